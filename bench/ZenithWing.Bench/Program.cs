@@ -1,0 +1,6 @@
+namespace ZenithWing.Bench;
+
+internal static class Program
+{
+    private static void Main() { }
+}
