@@ -1,0 +1,11 @@
+namespace ZenithWing.Platform.Logging;
+
+/// <summary>How serious a <see cref="LogLine"/> is.</summary>
+public enum LogLevel
+{
+    /// <summary>Progress and facts worth keeping for a bug report.</summary>
+    Info,
+
+    /// <summary>Something failed; the program carried on but the user may notice.</summary>
+    Error,
+}
