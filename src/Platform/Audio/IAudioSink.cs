@@ -1,0 +1,10 @@
+using ZenithWing.Platform.Mathx;
+
+namespace ZenithWing.Platform.Audio;
+
+/// <summary>Where sounds are played: the sound device, or nowhere.</summary>
+public interface IAudioSink
+{
+    /// <summary>Plays a clip once at a world position at a volume in 0..1.</summary>
+    void Play(SoundClip clip, Vec3 position, float volume);
+}

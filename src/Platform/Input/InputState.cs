@@ -1,0 +1,133 @@
+using ZenithWing.Platform.Mathx;
+
+namespace ZenithWing.Platform.Input;
+
+/// <summary>
+/// One frame's input in logical screen pixels (1080 x 1920, origin bottom-left): the primary pointer with its
+/// down/held/up edges, touches, the two steering axes and key presses.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] keysPressed = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] keysHeld = new bool[Enum.GetValues<Key>().Length];
+    private readonly Vec2[] touches = new Vec2[10];
+
+    /// <summary>The pointer went down this frame.</summary>
+    public bool PointerDown { get; private set; }
+
+    /// <summary>The pointer is held (including the frame it went down).</summary>
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>The pointer was released this frame.</summary>
+    public bool PointerUp { get; private set; }
+
+    /// <summary>The pointer's position in logical screen pixels.</summary>
+    public Vec2 PointerPosition { get; private set; }
+
+    /// <summary>How many touches are on the screen (a held mouse button counts as one).</summary>
+    public int TouchCount { get; private set; }
+
+    /// <summary>"Horizontal" steering axis in -1..1.</summary>
+    public float Horizontal { get; private set; }
+
+    /// <summary>"Vertical" steering axis in -1..1.</summary>
+    public float Vertical { get; private set; }
+
+    /// <summary>The position of touch <paramref name="index"/>.</summary>
+    public Vec2 GetTouch(int index) => index >= 0 && index < TouchCount ? touches[index] : Vec2.Zero;
+
+    /// <summary>An axis by its name ("Horizontal" or "Vertical"); 0 for others.</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => Horizontal,
+        "Vertical" => Vertical,
+        _ => 0f,
+    };
+
+    /// <summary>The key went down this frame.</summary>
+    public bool KeyPressed(Key key) => keysPressed[(int)key];
+
+    /// <summary>The key is held.</summary>
+    public bool KeyHeld(Key key) => keysHeld[(int)key];
+
+    /// <summary>Clears the edges of the last frame; held state and positions stay.</summary>
+    internal void BeginFrame()
+    {
+        PointerDown = false;
+        PointerUp = false;
+        Array.Clear(keysPressed);
+    }
+
+    // ---------------------------------------------------------------- written by input sources
+
+    /// <summary>Presses the pointer at a point.</summary>
+    public void PressPointer(Vec2 position)
+    {
+        PointerPosition = position;
+        if (!PointerHeld)
+        {
+            PointerDown = true;
+        }
+
+        PointerHeld = true;
+        TouchCount = Math.Max(TouchCount, 1);
+        touches[0] = position;
+    }
+
+    /// <summary>Moves the pointer (held or not).</summary>
+    public void MovePointer(Vec2 position)
+    {
+        PointerPosition = position;
+        if (PointerHeld)
+        {
+            touches[0] = position;
+        }
+    }
+
+    /// <summary>Releases the pointer at its current position.</summary>
+    public void ReleasePointer()
+    {
+        if (PointerHeld)
+        {
+            PointerUp = true;
+        }
+
+        PointerHeld = false;
+        TouchCount = 0;
+    }
+
+    /// <summary>Sets the touches on the screen (beyond the primary pointer).</summary>
+    public void SetTouches(ReadOnlySpan<Vec2> positions)
+    {
+        var n = Math.Min(positions.Length, touches.Length);
+        positions[..n].CopyTo(touches);
+        TouchCount = n;
+    }
+
+    /// <summary>Sets both steering axes, clamped to -1..1.</summary>
+    public void SetAxes(float horizontal, float vertical)
+    {
+        Horizontal = Math.Clamp(horizontal, -1f, 1f);
+        Vertical = Math.Clamp(vertical, -1f, 1f);
+    }
+
+    /// <summary>Reports a key press this frame (and holds it until released).</summary>
+    public void PressKey(Key key)
+    {
+        if (!keysHeld[(int)key])
+        {
+            keysPressed[(int)key] = true;
+        }
+
+        keysHeld[(int)key] = true;
+    }
+
+    /// <summary>Releases a held key.</summary>
+    public void ReleaseKey(Key key) => keysHeld[(int)key] = false;
+
+    /// <summary>A one-frame key press: pressed this frame and not held afterwards.</summary>
+    public void TapKey(Key key)
+    {
+        keysPressed[(int)key] = true;
+    }
+}

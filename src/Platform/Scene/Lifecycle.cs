@@ -1,0 +1,308 @@
+namespace ZenithWing.Platform.Scene;
+
+/// <summary>
+/// Runs the creation, enable, disable and destroy hooks as objects and components change state, and keeps
+/// the lists of components that are waiting for their first frame or take per-frame and fixed steps.
+/// </summary>
+internal sealed class Lifecycle(World world)
+{
+    private List<Component> pendingStart = [];
+    private List<Component> startingNow = [];
+    private readonly List<Component> updating = [];
+    private readonly List<Component> fixedUpdating = [];
+    private bool listsNeedCompacting;
+
+    public int UpdatingCount => updating.Count;
+
+    /// <summary>Hooks are held back while a whole tree is being built, then run by one refresh of its root.</summary>
+    public bool Suspended { get; set; }
+
+    public void ComponentAdded(Component c)
+    {
+        if (Suspended)
+        {
+            return;
+        }
+
+        var owner = c.SceneObject;
+        if (owner.ActiveInHierarchy)
+        {
+            Create(c);
+            RefreshComponent(c);
+        }
+    }
+
+    /// <summary>Re-derives "active in hierarchy" for the subtree at <paramref name="root"/> and runs the hooks that follow.</summary>
+    public void RefreshActive(SceneObject root)
+    {
+        if (Suspended || root.World == null || !root.IsAlive)
+        {
+            return;
+        }
+
+        var parentActive = root.Parent == null || root.Parent.ActiveInHierarchy;
+        Propagate(root, parentActive);
+    }
+
+    private void Propagate(SceneObject o, bool parentActive)
+    {
+        var active = parentActive && o.ActiveSelf && o.IsAlive;
+        if (active != o.ActiveInHierarchy)
+        {
+            o.SetActiveInHierarchyRaw(active);
+            var comps = o.Components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (active && !c.Created)
+                {
+                    Create(c);
+                }
+
+                RefreshComponent(c);
+
+                // A hook may have changed this object's state again; follow what holds now.
+                if (o.ActiveInHierarchy != active)
+                {
+                    return;
+                }
+            }
+        }
+
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Propagate(children[i], o.ActiveInHierarchy);
+        }
+    }
+
+    public void RefreshComponent(Component c)
+    {
+        if (Suspended)
+        {
+            return;
+        }
+
+        var desired = c.Created && !c.Destroyed && c.Enabled && c.SceneObject.ActiveInHierarchy;
+        if (desired == c.ActiveAndEnabledFlag)
+        {
+            return;
+        }
+
+        c.ActiveAndEnabledFlag = desired;
+        if (desired)
+        {
+            Guard(c, "enable", static x => x.InvokeEnable());
+            if (!c.Started && !c.QueuedForStart)
+            {
+                c.QueuedForStart = true;
+                pendingStart.Add(c);
+            }
+        }
+        else
+        {
+            world.Scheduler.StopSequences(c);
+            Guard(c, "disable", static x => x.InvokeDisable());
+        }
+    }
+
+    private void Create(Component c)
+    {
+        c.Created = true;
+        c.OnRegister(world);
+        Guard(c, "creation", static x => x.InvokeCreate());
+    }
+
+    /// <summary>Frame step 2: first-frame hooks of the components that became due before this frame.</summary>
+    public void RunFirstFrames()
+    {
+        (pendingStart, startingNow) = (startingNow, pendingStart);
+        for (var i = 0; i < startingNow.Count; i++)
+        {
+            var c = startingNow[i];
+            c.QueuedForStart = false;
+            if (c.Started || !c.ActiveAndEnabledFlag)
+            {
+                continue;
+            }
+
+            c.Started = true;
+            var info = c.TypeInfo;
+            if (info.HasFirstFrame)
+            {
+                Guard(c, "first-frame", static x => x.InvokeFirstFrame());
+            }
+
+            if (info.HasUpdate)
+            {
+                updating.Add(c);
+            }
+
+            if (info.HasFixedUpdate)
+            {
+                fixedUpdating.Add(c);
+            }
+        }
+
+        startingNow.Clear();
+    }
+
+    public void RunUpdates()
+    {
+        var count = updating.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = updating[i];
+            if (!c.ActiveAndEnabledFlag)
+            {
+                continue;
+            }
+
+            try
+            {
+                c.InvokeUpdate();
+            }
+            catch (Exception e)
+            {
+                Report(c, "per-frame step", e);
+            }
+        }
+    }
+
+    public void RunFixedUpdates()
+    {
+        var count = fixedUpdating.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = fixedUpdating[i];
+            if (!c.ActiveAndEnabledFlag)
+            {
+                continue;
+            }
+
+            try
+            {
+                c.InvokeFixedUpdate();
+            }
+            catch (Exception e)
+            {
+                Report(c, "fixed step", e);
+            }
+        }
+    }
+
+    /// <summary>Removes an object's subtree for good: disable hooks, then destroy hooks, then it is dead.</summary>
+    public void DestroyNow(SceneObject o)
+    {
+        if (!o.IsAlive)
+        {
+            return;
+        }
+
+        if (o.ActiveInHierarchy)
+        {
+            o.SetActiveSelfRaw(false);
+            Propagate(o, o.Parent == null || o.Parent.ActiveInHierarchy);
+        }
+
+        DestroySubtree(o);
+        o.DetachFromParent();
+    }
+
+    private void DestroySubtree(SceneObject o)
+    {
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            FinishComponent(comps[i]);
+        }
+
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            DestroySubtree(children[i]);
+        }
+
+        o.MarkDead();
+    }
+
+    public void DestroyComponentNow(Component c)
+    {
+        if (c.Destroyed)
+        {
+            return;
+        }
+
+        if (c.ActiveAndEnabledFlag)
+        {
+            c.SetEnabledRaw(false);
+            RefreshComponent(c);
+        }
+
+        FinishComponent(c);
+        c.SceneObject.RemoveComponentRaw(c);
+    }
+
+    private void FinishComponent(Component c)
+    {
+        if (c.Destroyed)
+        {
+            return;
+        }
+
+        c.ActiveAndEnabledFlag = false;
+        world.Scheduler.StopSequences(c);
+        if (c.Created)
+        {
+            Guard(c, "destroy", static x => x.InvokeDestroy());
+            c.OnUnregister(world);
+        }
+
+        c.Destroyed = true;
+        listsNeedCompacting = true;
+    }
+
+    /// <summary>Drops destroyed components from the step lists (once a frame, after destructions).</summary>
+    public void Compact()
+    {
+        if (!listsNeedCompacting)
+        {
+            return;
+        }
+
+        listsNeedCompacting = false;
+        updating.RemoveAll(static c => c.Destroyed);
+        fixedUpdating.RemoveAll(static c => c.Destroyed);
+        pendingStart.RemoveAll(static c => c.Destroyed);
+    }
+
+    public void Guard(Component c, string hook, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            Report(c, hook, e);
+        }
+    }
+
+    public void Report(Component c, string hook, Exception e)
+    {
+        var path = c.IsAlive || c.Destroyed ? SafePath(c) : "(detached)";
+        world.Log.Error($"{c.GetType().Name} on '{path}' failed in its {hook} hook: {e.GetType().Name}: {e.Message}");
+    }
+
+    private static string SafePath(Component c)
+    {
+        try
+        {
+            return c.SceneObject.Path;
+        }
+        catch (InvalidOperationException)
+        {
+            return "(detached)";
+        }
+    }
+}

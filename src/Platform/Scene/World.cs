@@ -1,0 +1,441 @@
+using ZenithWing.Platform.Audio;
+using ZenithWing.Platform.Input;
+using ZenithWing.Platform.Logging;
+using ZenithWing.Platform.Mathx;
+using ZenithWing.Platform.Physics;
+using ZenithWing.Platform.Storage;
+using ZenithWing.Platform.Time;
+using ZenithWing.Platform.Tweening;
+
+namespace ZenithWing.Platform.Scene;
+
+/// <summary>
+/// Owns the running game: the scene's objects, the clocks, delayed calls and sequences, physics, input,
+/// audio, tweens, the log, the preference store and the random generator. One thread steps it a frame at a
+/// time with <see cref="Step"/>; see that method for the order of a frame.
+/// </summary>
+public sealed partial class World
+{
+    private readonly List<SceneObject> roots = [];
+    private readonly List<SceneObject> destroyQueue = [];
+    private readonly List<Component> componentDestroyQueue = [];
+    private readonly List<(SceneObject Target, double Due)> timedDestroys = [];
+    private readonly Dictionary<string, Template?> templateCache = new(StringComparer.Ordinal);
+    private string? pendingScene;
+
+    /// <summary>Builds a world. Every option left out gets a harmless default (capturing log, in-memory store, seed 1).</summary>
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        StaticResets.RunAll();
+        Log = options.Log ?? new Log(writeToStandardError: false);
+        Store = options.Store ?? PreferenceStore.InMemory(Log);
+        Random = new SeededRandom(options.Seed);
+        Content = options.Content ?? EmptyContent.Instance;
+        Input = new InputState();
+        InputSource = options.Input;
+        Audio = options.Audio ?? new SilentAudioSink();
+        Time = new FrameTime();
+        Scheduler = new Scheduler(this);
+        Lifecycle = new Lifecycle(this);
+        Messages = new MessageDispatcher(this);
+        MainThread = new MainThreadRunner();
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenRunner(this);
+        Current = this;
+    }
+
+    /// <summary>
+    /// The most recently built world. Only for the game's own static services, which have no object to
+    /// ask; everything else reaches its world through its object.
+    /// </summary>
+    public static World? Current { get; private set; }
+
+    /// <summary>The log: information and error lines.</summary>
+    public Log Log { get; }
+
+    /// <summary>Persistent integers under string keys.</summary>
+    public PreferenceStore Store { get; }
+
+    /// <summary>The one seeded generator for all game randomness.</summary>
+    public SeededRandom Random { get; }
+
+    /// <summary>Scenes and templates.</summary>
+    public IContentSource Content { get; }
+
+    /// <summary>This frame's pointer, touches, axes and keys.</summary>
+    public InputState Input { get; }
+
+    /// <summary>Where input comes from; polled at the start of each frame.</summary>
+    public IInputSource? InputSource { get; set; }
+
+    /// <summary>Where sounds go.</summary>
+    public IAudioSink Audio { get; set; }
+
+    /// <summary>Frame delta, fixed step, time since start, time scale.</summary>
+    public FrameTime Time { get; }
+
+    /// <summary>Delayed calls and timed sequences.</summary>
+    public Scheduler Scheduler { get; }
+
+    /// <summary>Named messages to objects.</summary>
+    public MessageDispatcher Messages { get; }
+
+    /// <summary>Actions that other threads hand to the main thread.</summary>
+    public MainThreadRunner MainThread { get; }
+
+    /// <summary>Bodies, colliders and contacts.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Running tweens and tween sequences.</summary>
+    public TweenRunner Tweens { get; }
+
+    /// <summary>The loaded scene's name; empty before the first load.</summary>
+    public string SceneName { get; private set; } = "";
+
+    /// <summary>The scene asked for by <see cref="LoadScene"/>, taking effect next frame.</summary>
+    public string? PendingScene => pendingScene;
+
+    /// <summary>Raised after a scene has been built (frame step 1), with its name.</summary>
+    public event Action<string>? SceneLoaded;
+
+    /// <summary>Set when the game asks to quit; the host ends the run after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The root objects in hierarchy order (the loaded scene's and the survivors).</summary>
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Asks the host to end the run.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// Runs one frame of <paramref name="realDelta"/> seconds:
+    /// 1. a scene load asked for earlier takes effect; 2. due first-frame hooks; 3. fixed steps (hooks, bodies
+    /// move, contacts); 4. per-frame steps; 5. delayed calls and sequences, then tweens; 6. actions from other
+    /// threads; 7. destructions. Drawing is the host's, after this returns.
+    /// </summary>
+    public void Step(float realDelta)
+    {
+        Current = this;
+        Time.BeginFrame(realDelta);
+        Input.BeginFrame();
+        InputSource?.Poll(Time.FrameCount, Input);
+
+        ApplyPendingScene();
+        Lifecycle.RunFirstFrames();
+
+        while (Time.FixedAccumulator >= FrameTime.FixedStep - 1e-6f)
+        {
+            Time.FixedAccumulator -= FrameTime.FixedStep;
+            Time.EnterFixedStep();
+            Lifecycle.RunFixedUpdates();
+            Physics.Step(FrameTime.FixedStep);
+            Time.LeaveFixedStep();
+        }
+
+        Lifecycle.RunUpdates();
+        Scheduler.RunDue();
+        Tweens.Update(Time.DeltaTime);
+        MainThread.Drain(e => Log.Error($"Main-thread action failed: {e.GetType().Name}: {e.Message}"));
+        ApplyDestructions();
+    }
+
+    /// <summary>Steps <paramref name="frames"/> frames of <paramref name="delta"/> seconds each.</summary>
+    public void StepFrames(int frames, float delta = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step(delta);
+        }
+    }
+
+    // ---------------------------------------------------------------- scenes
+
+    /// <summary>Asks for a scene; it is built at the start of the next frame. The last request in a frame wins.</summary>
+    public void LoadScene(string name) => pendingScene = name;
+
+    /// <summary>Builds a scene now (for hosts and tests before the first frame).</summary>
+    public bool LoadSceneNow(string name)
+    {
+        pendingScene = name;
+        return ApplyPendingScene();
+    }
+
+    private bool ApplyPendingScene()
+    {
+        if (pendingScene == null)
+        {
+            return false;
+        }
+
+        var name = pendingScene;
+        pendingScene = null;
+        if (!Content.TryBuildScene(name, Log, out var prototypes))
+        {
+            Log.Error($"Scene '{name}' could not be loaded; staying in '{SceneName}'");
+            return false;
+        }
+
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            if (i < roots.Count && !roots[i].SurvivesSceneLoads)
+            {
+                Lifecycle.DestroyNow(roots[i]);
+            }
+        }
+
+        SceneName = name;
+        var built = AddLive(prototypes, keepNames: true);
+        foreach (var root in built)
+        {
+            Lifecycle.RefreshActive(root);
+        }
+
+        Lifecycle.Compact();
+        SceneLoaded?.Invoke(name);
+        return true;
+    }
+
+    // ---------------------------------------------------------------- objects
+
+    /// <summary>Makes a new empty live object at the roots (active, at the origin).</summary>
+    public SceneObject CreateObject(string name)
+    {
+        var o = new SceneObject(this, name);
+        roots.Add(o);
+        Lifecycle.RefreshActive(o);
+        return o;
+    }
+
+    /// <summary>Copies a template into the scene at its own pose, named after it with "(Clone)".</summary>
+    public SceneObject Spawn(Template template) => SpawnCopy(template.Prototype, null, null, null, template.Name);
+
+    /// <summary>Copies a template into the scene at a world position and rotation, optionally under a parent.</summary>
+    public SceneObject Spawn(Template template, Vec3 position, Quat rotation, SceneObject? parent = null) =>
+        SpawnCopy(template.Prototype, position, rotation, parent, template.Name);
+
+    /// <summary>Copies a template under a parent, keeping its local pose.</summary>
+    public SceneObject Spawn(Template template, SceneObject parent) => SpawnCopy(template.Prototype, null, null, parent, template.Name);
+
+    /// <summary>Copies an object (live or detached) into the scene, named after it with "(Clone)".</summary>
+    public SceneObject Spawn(SceneObject original) => SpawnCopy(original, null, null, null, original.Name);
+
+    /// <summary>Copies an object into the scene at a world position and rotation, optionally under a parent.</summary>
+    public SceneObject Spawn(SceneObject original, Vec3 position, Quat rotation, SceneObject? parent = null) =>
+        SpawnCopy(original, position, rotation, parent, original.Name);
+
+    /// <summary>Copies an object under a parent, keeping its local pose.</summary>
+    public SceneObject Spawn(SceneObject original, SceneObject parent) => SpawnCopy(original, null, null, parent, original.Name);
+
+    /// <summary>Copies the object of a component and returns the copy's matching component.</summary>
+    public T Spawn<T>(T original, Vec3 position, Quat rotation, SceneObject? parent = null)
+        where T : Component
+    {
+        var copy = Spawn(original.SceneObject, position, rotation, parent);
+        var index = IndexOf(original.SceneObject.Components, original);
+        return (T)copy.Components[index];
+    }
+
+    private static int IndexOf(IReadOnlyList<Component> list, Component c)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] == c)
+            {
+                return i;
+            }
+        }
+
+        return 0;
+    }
+
+    private SceneObject SpawnCopy(SceneObject original, Vec3? position, Quat? rotation, SceneObject? parent, string name)
+    {
+        if (parent != null && !parent.IsAlive)
+        {
+            parent = null;
+        }
+
+        Lifecycle.Suspended = true;
+        SceneObject copy;
+        try
+        {
+            copy = ObjectCloner.Clone(original, this);
+            copy.Name = name + "(Clone)";
+            if (parent != null)
+            {
+                parent.AttachChildRaw(copy);
+            }
+            else
+            {
+                roots.Add(copy);
+            }
+
+            if (position.HasValue)
+            {
+                copy.Position = position.Value;
+            }
+
+            if (rotation.HasValue)
+            {
+                copy.Rotation = rotation.Value;
+            }
+        }
+        finally
+        {
+            Lifecycle.Suspended = false;
+        }
+
+        Lifecycle.RefreshActive(copy);
+        return copy;
+    }
+
+    private List<SceneObject> AddLive(IReadOnlyList<SceneObject> prototypes, bool keepNames)
+    {
+        Lifecycle.Suspended = true;
+        try
+        {
+            var built = ObjectCloner.CloneMany(prototypes, this);
+            if (!keepNames)
+            {
+                foreach (var b in built)
+                {
+                    b.Name += "(Clone)";
+                }
+            }
+
+            roots.AddRange(built);
+            return built;
+        }
+        finally
+        {
+            Lifecycle.Suspended = false;
+        }
+    }
+
+    /// <summary>Marks the root of <paramref name="o"/> to survive scene loads.</summary>
+    public void KeepAcrossSceneLoads(SceneObject o)
+    {
+        if (o.IsAlive)
+        {
+            o.Root.SurvivesSceneLoads = true;
+        }
+    }
+
+    /// <summary>Removes the object (with its children) at the end of this frame, or after a delay.</summary>
+    public void Destroy(SceneObject? o, float delaySeconds = 0)
+    {
+        if (o == null || !o.IsAlive || o.World != this)
+        {
+            return;
+        }
+
+        if (delaySeconds > 0)
+        {
+            timedDestroys.Add((o, Time.Time + delaySeconds));
+            return;
+        }
+
+        if (!o.IsBeingDestroyed)
+        {
+            o.IsBeingDestroyed = true;
+            destroyQueue.Add(o);
+        }
+    }
+
+    /// <summary>Removes one component at the end of this frame.</summary>
+    public void Destroy(Component? c)
+    {
+        if (c == null || !c.IsAlive || c.DestroyRequested)
+        {
+            return;
+        }
+
+        c.DestroyRequested = true;
+        componentDestroyQueue.Add(c);
+    }
+
+    private void ApplyDestructions()
+    {
+        if (timedDestroys.Count > 0)
+        {
+            var now = Time.Time;
+            for (var i = timedDestroys.Count - 1; i >= 0; i--)
+            {
+                var (target, due) = timedDestroys[i];
+                if (!target.IsAlive)
+                {
+                    timedDestroys.RemoveAt(i);
+                }
+                else if (due <= now + 1e-5)
+                {
+                    timedDestroys.RemoveAt(i);
+                    Destroy(target);
+                }
+            }
+        }
+
+        // Destroy hooks may ask for more destructions; those happen in this same pass.
+        for (var guard = 0; guard < 64 && (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0); guard++)
+        {
+            for (var i = 0; i < componentDestroyQueue.Count; i++)
+            {
+                Lifecycle.DestroyComponentNow(componentDestroyQueue[i]);
+            }
+
+            componentDestroyQueue.Clear();
+            for (var i = 0; i < destroyQueue.Count; i++)
+            {
+                Lifecycle.DestroyNow(destroyQueue[i]);
+            }
+
+            destroyQueue.Clear();
+        }
+
+        Lifecycle.Compact();
+    }
+
+    internal void AddRoot(SceneObject o) => roots.Add(o);
+
+    internal void RemoveRoot(SceneObject o) => roots.Remove(o);
+
+    internal int RootIndexOf(SceneObject o) => roots.IndexOf(o);
+
+    internal void MoveRootToEnd(SceneObject o)
+    {
+        if (roots.Remove(o))
+        {
+            roots.Add(o);
+        }
+    }
+
+    internal void MoveRootToStart(SceneObject o)
+    {
+        if (roots.Remove(o))
+        {
+            roots.Insert(0, o);
+        }
+    }
+
+    // ---------------------------------------------------------------- templates
+
+    /// <summary>The template at a resource path (cached), or none with one error line.</summary>
+    public Template? LoadTemplate(string resourcePath)
+    {
+        if (templateCache.TryGetValue(resourcePath, out var cached))
+        {
+            if (cached == null)
+            {
+                Log.Error($"Template '{resourcePath}' could not be loaded");
+            }
+
+            return cached;
+        }
+
+        var t = Content.LoadTemplate(resourcePath, Log);
+        templateCache[resourcePath] = t;
+        return t;
+    }
+}

@@ -1,0 +1,219 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+using ZenithWing.Platform.Scene;
+
+namespace ZenithWing.Platform.Time;
+
+/// <summary>Delayed calls by method name and timed sequences, both on the world's scaled game time.</summary>
+public sealed class Scheduler
+{
+    // Tolerance for sums of float deltas: 30 frames of 1/60 s must count as 0.5 s.
+    private const double Epsilon = 1e-5;
+
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> methodCache = new();
+
+    private readonly World world;
+    private readonly List<DelayedCall> calls = [];
+    private readonly List<Sequence> sequences = [];
+
+    internal Scheduler(World world)
+    {
+        this.world = world;
+    }
+
+    /// <summary>Delayed calls waiting to run.</summary>
+    public int PendingCalls => calls.Count;
+
+    /// <summary>Sequences still running.</summary>
+    public int RunningSequences => sequences.Count;
+
+    internal void Schedule(Component c, string methodName, float delay, float repeat)
+    {
+        if (!c.IsAlive)
+        {
+            return;
+        }
+
+        var action = Resolve(c.GetType(), methodName);
+        if (action == null)
+        {
+            world.Log.Error($"Delayed call '{methodName}' not found on {c.GetType().Name} ('{c.SceneObject.Path}')");
+            return;
+        }
+
+        calls.Add(new DelayedCall(c, methodName, action, world.Time.Time + delay, repeat));
+    }
+
+    internal void Cancel(Component c, string? methodName)
+    {
+        for (var i = 0; i < calls.Count; i++)
+        {
+            var call = calls[i];
+            if (call.Owner == c && (methodName == null || call.Name == methodName))
+            {
+                call.Cancelled = true;
+                calls[i] = call;
+            }
+        }
+    }
+
+    internal bool IsPending(Component c, string methodName)
+    {
+        foreach (var call in calls)
+        {
+            if (call.Owner == c && call.Name == methodName && !call.Cancelled)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal Sequence? StartSequence(Component c, IEnumerator<float> routine)
+    {
+        if (!c.IsActiveAndEnabled)
+        {
+            world.Log.Error($"Cannot start a sequence on inactive {c.GetType().Name} ('{c.SceneObject.Path}')");
+            return null;
+        }
+
+        var s = new Sequence(c, routine);
+        Advance(s);
+        if (!s.IsFinished)
+        {
+            sequences.Add(s);
+        }
+
+        return s;
+    }
+
+    internal void StopSequences(Component c)
+    {
+        for (var i = 0; i < sequences.Count; i++)
+        {
+            if (sequences[i].Owner == c)
+            {
+                sequences[i].IsFinished = true;
+            }
+        }
+    }
+
+    /// <summary>Frame step 5: runs the delayed calls and sequences that are due.</summary>
+    internal void RunDue()
+    {
+        var now = world.Time.Time;
+        var count = calls.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var call = calls[i];
+            if (call.Cancelled || !call.Owner.IsAlive || call.Due > now + Epsilon)
+            {
+                continue;
+            }
+
+            if (call.Repeat > 0)
+            {
+                call.Due += call.Repeat;
+                calls[i] = call;
+            }
+            else
+            {
+                call.Cancelled = true;
+                calls[i] = call;
+            }
+
+            try
+            {
+                call.Action(call.Owner);
+            }
+            catch (TargetInvocationException e) when (e.InnerException != null)
+            {
+                world.Lifecycle.Report(call.Owner, $"delayed call '{call.Name}'", e.InnerException);
+            }
+            catch (Exception e)
+            {
+                world.Lifecycle.Report(call.Owner, $"delayed call '{call.Name}'", e);
+            }
+        }
+
+        calls.RemoveAll(static c => c.Cancelled || !c.Owner.IsAlive);
+
+        var sCount = sequences.Count;
+        for (var i = 0; i < sCount; i++)
+        {
+            var s = sequences[i];
+            if (s.IsFinished)
+            {
+                continue;
+            }
+
+            if (!s.Owner.IsActiveAndEnabled)
+            {
+                s.IsFinished = true;
+                continue;
+            }
+
+            if (world.Time.FrameCount >= s.ResumeFrame && s.ResumeAt <= now + Epsilon)
+            {
+                Advance(s);
+            }
+        }
+
+        sequences.RemoveAll(static s => s.IsFinished);
+    }
+
+    private void Advance(Sequence s)
+    {
+        bool more;
+        try
+        {
+            more = s.Routine.MoveNext();
+        }
+        catch (Exception e)
+        {
+            world.Lifecycle.Report(s.Owner, "sequence", e);
+            more = false;
+        }
+
+        if (!more || s.IsFinished)
+        {
+            s.IsFinished = true;
+            return;
+        }
+
+        var wait = s.Routine.Current;
+        s.ResumeFrame = world.Time.FrameCount + 1;
+        s.ResumeAt = world.Time.Time + (wait > 0 ? wait : 0);
+    }
+
+    private static Action<Component>? Resolve(Type type, string name) => methodCache.GetOrAdd((type, name), static key =>
+    {
+        var (t, n) = key;
+        MethodInfo? method = null;
+        for (var cur = t; cur != null && method == null; cur = cur.BaseType)
+        {
+            method = cur.GetMethod(n, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+        }
+
+        if (method == null)
+        {
+            return null;
+        }
+
+        var p = Expression.Parameter(typeof(Component), "c");
+        var body = Expression.Call(Expression.Convert(p, t), method);
+        return Expression.Lambda<Action<Component>>(body, p).Compile();
+    });
+
+    private struct DelayedCall(Component owner, string name, Action<Component> action, double due, float repeat)
+    {
+        public readonly Component Owner = owner;
+        public readonly string Name = name;
+        public readonly Action<Component> Action = action;
+        public double Due = due;
+        public readonly float Repeat = repeat;
+        public bool Cancelled;
+    }
+}
