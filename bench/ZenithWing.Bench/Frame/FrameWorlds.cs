@@ -49,6 +49,18 @@ internal static class FrameWorlds
         return Settle(world);
     }
 
+    /// <summary>1 000 objects whose one component keeps a delayed call due every frame.</summary>
+    public static World DelayedCallsOnly()
+    {
+        var world = new World();
+        for (var i = 0; i < DelayedCalls; i++)
+        {
+            world.CreateObject($"Ship {i}").AddComponent<SelfInvoker>();
+        }
+
+        return Settle(world);
+    }
+
     /// <summary>1 000 running tweens of mixed kinds on 1 000 bare objects.</summary>
     public static World TweensOnly()
     {
