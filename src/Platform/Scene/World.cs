@@ -22,6 +22,7 @@ public sealed partial class World
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<(SceneObject Target, double Due)> timedDestroys = [];
     private readonly Dictionary<string, Template?> templateCache = new(StringComparer.Ordinal);
+    private readonly Action<Exception> reportMainThreadFailure;
     private string? pendingScene;
 
     /// <summary>Builds a world. Every option left out gets a harmless default (capturing log, in-memory store, seed 1).</summary>
@@ -44,6 +45,9 @@ public sealed partial class World
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
         Ads = new AdNetwork(options.Ads ?? AdSettings.Default, Time, MainThread, Log, options.Seed);
+
+        // Made once: a lambda over this world handed to Drain would be a new delegate every frame.
+        reportMainThreadFailure = e => Log.Error($"Main-thread action failed: {e.GetType().Name}: {e.Message}");
         Current = this;
     }
 
@@ -144,7 +148,7 @@ public sealed partial class World
         Scheduler.RunDue();
         Tweens.Update(Time.DeltaTime);
         Ads.Tick();
-        MainThread.Drain(e => Log.Error($"Main-thread action failed: {e.GetType().Name}: {e.Message}"));
+        MainThread.Drain(reportMainThreadFailure);
         ApplyDestructions();
     }
 

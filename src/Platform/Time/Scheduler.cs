@@ -35,7 +35,13 @@ public sealed class Scheduler
             return;
         }
 
-        var action = Resolve(c.GetType(), methodName);
+        var info = c.TypeInfo;
+        if (!info.TryGetCall(methodName, out var action))
+        {
+            action = Resolve(c.GetType(), methodName);
+            info.AddCall(methodName, action);
+        }
+
         if (action == null)
         {
             world.Log.Error($"Delayed call '{methodName}' not found on {c.GetType().Name} ('{c.SceneObject.Path}')");
