@@ -62,7 +62,7 @@ public sealed class Scheduler
     {
         foreach (var call in calls)
         {
-            if (call.Owner == c && call.Name == methodName && !call.Cancelled)
+            if (call.Owner == c && call.Name == methodName && !call.Cancelled && c.IsAlive)
             {
                 return true;
             }
