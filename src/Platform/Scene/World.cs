@@ -23,6 +23,9 @@ public sealed partial class World
     private readonly Dictionary<string, Template?> templateCache = new(StringComparer.Ordinal);
     private string? pendingScene;
 
+    // Made once: a lambda built in Step would allocate every frame.
+    private Action<Exception>? mainThreadFailure;
+
     /// <summary>Builds a world. Every option left out gets a harmless default (capturing log, in-memory store, seed 1).</summary>
     public World(WorldOptions? options = null)
     {
@@ -138,9 +141,11 @@ public sealed partial class World
         Lifecycle.RunUpdates();
         Scheduler.RunDue();
         Tweens.Update(Time.DeltaTime);
-        MainThread.Drain(e => Log.Error($"Main-thread action failed: {e.GetType().Name}: {e.Message}"));
+        MainThread.Drain(mainThreadFailure ??= ReportMainThreadFailure);
         ApplyDestructions();
     }
+
+    private void ReportMainThreadFailure(Exception e) => Log.Error($"Main-thread action failed: {e.GetType().Name}: {e.Message}");
 
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="delta"/> seconds each.</summary>
     public void StepFrames(int frames, float delta = 1f / 60f)
