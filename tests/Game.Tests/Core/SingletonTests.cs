@@ -6,13 +6,13 @@ namespace ZenithWing.Game.Tests.Core;
 public sealed class SingletonTests
 {
     [Fact]
-    public void The_plain_singleton_is_made_once_per_world_and_shared_by_every_caller()
+    public async Task The_plain_singleton_is_made_once_per_world_and_shared_by_every_caller()
     {
         _ = new World();
         var first = Singleton<PlainCounter>.Instance;
         first.Count = 5;
 
-        var fromOtherThread = Task.Run(() => Singleton<PlainCounter>.Instance).Result;
+        var fromOtherThread = await Task.Run(() => Singleton<PlainCounter>.Instance);
         Assert.Same(first, Singleton<PlainCounter>.Instance);
         Assert.Same(first, fromOtherThread);
 
