@@ -182,9 +182,15 @@ public sealed partial class World
 
         var name = pendingScene;
         pendingScene = null;
+        var errorsBefore = Log.ErrorCount;
         if (!Content.TryBuildScene(name, Log, out var prototypes))
         {
-            Log.Error($"Scene '{name}' could not be loaded; staying in '{SceneName}'");
+            // The content source names the reason itself; a missing scene must stay one error line.
+            if (Log.ErrorCount == errorsBefore)
+            {
+                Log.Error($"Scene '{name}' could not be loaded; staying in '{SceneName}'");
+            }
+
             return false;
         }
 
