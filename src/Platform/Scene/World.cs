@@ -3,6 +3,7 @@ using ZenithWing.Platform.Input;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Physics;
+using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Storage;
 using ZenithWing.Platform.Time;
 using ZenithWing.Platform.Tweening;
@@ -41,6 +42,7 @@ public sealed partial class World
         Messages = new MessageDispatcher(this);
         MainThread = new MainThreadRunner();
         Physics = new PhysicsWorld(this);
+        Rendering = new RenderSystem();
         Tweens = new TweenRunner(this);
         Current = this;
     }
@@ -86,6 +88,9 @@ public sealed partial class World
 
     /// <summary>Bodies, colliders and contacts.</summary>
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Cameras, world renderers, screen-space layers and the frame's draw list.</summary>
+    public RenderSystem Rendering { get; }
 
     /// <summary>Running tweens and tween sequences.</summary>
     public TweenRunner Tweens { get; }
