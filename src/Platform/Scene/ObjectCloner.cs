@@ -24,12 +24,19 @@ internal static class ObjectCloner
             copies.Add(CloneStructure(r, world, map));
         }
 
+        // Copying settings adds designer data copies to the map, so walk a snapshot of the component pairs.
+        var components = new List<KeyValuePair<object, object>>(map.Count);
         foreach (var pair in map)
         {
-            if (pair.Key is Component from)
+            if (pair.Key is Component)
             {
-                CopySettings(from, (Component)pair.Value, map);
+                components.Add(pair);
             }
+        }
+
+        foreach (var pair in components)
+        {
+            CopySettings((Component)pair.Key, (Component)pair.Value, map);
         }
 
         return copies;
