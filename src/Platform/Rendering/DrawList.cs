@@ -20,6 +20,7 @@ public sealed class DrawList
 {
     private DrawCommand[] items;
     private int count;
+    private int highWater;
 
     /// <summary>An empty list with room for <paramref name="capacity"/> commands before it grows.</summary>
     public DrawList(int capacity = 1024)
@@ -53,12 +54,23 @@ public sealed class DrawList
         }
     }
 
-    /// <summary>Empties the list, keeping its storage; references to textures and strings are dropped.</summary>
+    /// <summary>Empties the list, keeping its storage. Slots are wiped as they are reused (see <see cref="ReleaseUnused"/>).</summary>
     public void Clear()
     {
-        Array.Clear(items, 0, count);
+        highWater = Math.Max(highWater, count);
         count = 0;
         WorldCount = 0;
+    }
+
+    /// <summary>Drops the textures and strings still held by slots past <see cref="Count"/> from longer earlier frames.</summary>
+    public void ReleaseUnused()
+    {
+        if (highWater > count)
+        {
+            Array.Clear(items, count, highWater - count);
+        }
+
+        highWater = count;
     }
 
     /// <summary>A fresh command at the end, to fill in place.</summary>

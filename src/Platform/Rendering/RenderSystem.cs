@@ -108,6 +108,8 @@ public sealed class RenderSystem
         {
             layers[i].AddDrawCommands(list);
         }
+
+        list.ReleaseUnused();
     }
 
     private void DrawWorld(DrawList list, Camera camera)

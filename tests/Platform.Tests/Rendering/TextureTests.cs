@@ -5,21 +5,21 @@ namespace ZenithWing.Platform.Tests.Rendering;
 
 public class TextureTests
 {
-    private static readonly Rgba32 Red = new(255, 0, 0);
-    private static readonly Rgba32 Blue = new(0, 0, 255);
+    private static readonly Rgba32 red = new(255, 0, 0);
+    private static readonly Rgba32 blue = new(0, 0, 255);
 
     [Fact]
     public void Pixel_coordinates_start_bottom_left_while_the_buffer_is_top_row_first()
     {
         var t = new Texture(3, 2);
-        t.SetPixel(0, 0, Red);
+        t.SetPixel(0, 0, red);
         t.SetPixel(2, 1, Rgba.Blue);
 
-        Assert.Equal(Red, t.GetPixel(0, 0));
-        Assert.Equal(Red, t.Pixels[3]);
-        Assert.Equal(Blue, t.Pixels[2]);
-        Assert.Equal(Blue, t.Row(1)[2]);
-        Assert.Throws<ArgumentOutOfRangeException>(() => t.SetPixel(3, 0, Red));
+        Assert.Equal(red, t.GetPixel(0, 0));
+        Assert.Equal(red, t.Pixels[3]);
+        Assert.Equal(blue, t.Pixels[2]);
+        Assert.Equal(blue, t.Row(1)[2]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => t.SetPixel(3, 0, red));
     }
 
     [Fact]
@@ -27,14 +27,14 @@ public class TextureTests
     {
         var t = new Texture(4, 4);
         t.Fill(new Rgba32(9, 9, 9));
-        Rgba32[] block = [Red, Red, Blue, Blue];
+        Rgba32[] block = [red, red, blue, blue];
         t.SetPixels(1, 2, 2, 2, block);
         var back = new Rgba32[4];
         t.GetPixels(1, 2, 2, 2, back);
 
         Assert.Equal(block, back);
-        Assert.Equal(Red, t.GetPixel(2, 2));
-        Assert.Equal(Blue, t.GetPixel(1, 3));
+        Assert.Equal(red, t.GetPixel(2, 2));
+        Assert.Equal(blue, t.GetPixel(1, 3));
         Assert.Equal(new Rgba32(9, 9, 9), t.GetPixel(0, 0));
         Assert.Throws<ArgumentOutOfRangeException>(() => t.SetPixels(3, 3, 2, 2, block));
 
@@ -61,8 +61,8 @@ public class TextureTests
     {
         var atlas = new TextureAtlas("art", pageSize: 64, padding: 2);
         var picture = new Texture(20, 10);
-        picture.Fill(Red);
-        picture.SetPixel(19, 9, Blue);
+        picture.Fill(red);
+        picture.SetPixel(19, 9, blue);
 
         var sprites = new List<Sprite>();
         for (var i = 0; i < 7; i++)
@@ -71,7 +71,7 @@ public class TextureTests
         }
 
         // 24 x 14 with padding: two a shelf, four shelves a page.
-        Assert.Equal(1, atlas.Pages.Count);
+        Assert.Single(atlas.Pages);
         sprites.Add(atlas.Add("p7", picture, Vec2.Zero));
         sprites.Add(atlas.Add("p8", picture, Vec2.Zero));
         Assert.Equal(2, atlas.Pages.Count);
@@ -90,9 +90,9 @@ public class TextureTests
 
         var r = sprites[3].Rect;
         var page = sprites[3].Texture;
-        Assert.Equal(Red, page.GetPixel(r.X, r.Y));
-        Assert.Equal(Blue, page.GetPixel(r.XMax - 1, r.YMax - 1));
-        Assert.Equal(Blue, page.GetPixel(r.XMax, r.YMax));
+        Assert.Equal(red, page.GetPixel(r.X, r.Y));
+        Assert.Equal(blue, page.GetPixel(r.XMax - 1, r.YMax - 1));
+        Assert.Equal(blue, page.GetPixel(r.XMax, r.YMax));
         Assert.Equal(Rgba32.Transparent, page.GetPixel(r.XMax + 1, r.Y));
         Assert.Same(sprites[3], atlas.Find("p3"));
         Assert.Throws<ArgumentException>(() => atlas.Add("huge", new Texture(70, 10), Vec2.Zero));
