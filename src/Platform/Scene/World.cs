@@ -4,6 +4,7 @@ using ZenithWing.Platform.Input;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Physics;
+using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Storage;
 using ZenithWing.Platform.Time;
 using ZenithWing.Platform.Tweening;
@@ -43,6 +44,7 @@ public sealed partial class World
         Messages = new MessageDispatcher(this);
         MainThread = new MainThreadRunner();
         Physics = new PhysicsWorld(this);
+        Rendering = new RenderSystem();
         Tweens = new TweenRunner(this);
         Ads = new AdNetwork(options.Ads ?? AdSettings.Default, Time, MainThread, Log, options.Seed);
 
@@ -92,6 +94,9 @@ public sealed partial class World
 
     /// <summary>Bodies, colliders and contacts.</summary>
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Cameras, world renderers, screen-space layers and the frame's draw list.</summary>
+    public RenderSystem Rendering { get; }
 
     /// <summary>Running tweens and tween sequences.</summary>
     public TweenRunner Tweens { get; }
