@@ -18,6 +18,9 @@ internal static class Session
     public static int Run(LaunchOptions options, TextWriter stderr)
     {
         var script = LoadScript(options.InputFile);
+
+        // Nothing is written to the log until the last check has passed, so a mistake stays a single line.
+        using var log = OpenLog(options.LogFile, stderr);
         var contentRoot = ContentRoot(options.Content);
         var sceneName = options.Scene ?? GameSetup.StartScene;
         if (!new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies).HasScene(sceneName))
@@ -25,7 +28,6 @@ internal static class Session
             throw new UsageException($"no scene named '{sceneName}' in '{contentRoot}'");
         }
 
-        using var log = OpenLog(options.LogFile, stderr);
         var store = PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), log);
         foreach (var (key, value) in options.SetPrefs)
         {
