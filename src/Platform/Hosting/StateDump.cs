@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using ZenithWing.Platform.Scene;
 
@@ -51,11 +52,11 @@ public static class StateDump
         }
     }
 
-    /// <summary>The dump as indented UTF-8 JSON.</summary>
+    /// <summary>The dump as indented UTF-8 JSON (not escaped for HTML: it is read by people and tests, never embedded in a page).</summary>
     public static byte[] Render(World world, int seed, IReadOnlyDictionary<string, object?>? gameState = null)
     {
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
             w.WriteString("scene", world.SceneName);
