@@ -1,3 +1,4 @@
+using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Audio;
 using ZenithWing.Platform.Input;
 using ZenithWing.Platform.Logging;
@@ -42,6 +43,7 @@ public sealed partial class World
         MainThread = new MainThreadRunner();
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
+        Ads = new AdNetwork(options.Ads ?? AdSettings.Default, Time, MainThread, Log, options.Seed);
         Current = this;
     }
 
@@ -89,6 +91,9 @@ public sealed partial class World
 
     /// <summary>Running tweens and tween sequences.</summary>
     public TweenRunner Tweens { get; }
+
+    /// <summary>The simulated ad network; it delivers its results just before the main-thread drain.</summary>
+    public AdNetwork Ads { get; }
 
     /// <summary>The loaded scene's name; empty before the first load.</summary>
     public string SceneName { get; private set; } = "";
@@ -138,6 +143,7 @@ public sealed partial class World
         Lifecycle.RunUpdates();
         Scheduler.RunDue();
         Tweens.Update(Time.DeltaTime);
+        Ads.Tick();
         MainThread.Drain(e => Log.Error($"Main-thread action failed: {e.GetType().Name}: {e.Message}"));
         ApplyDestructions();
     }
