@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Time;
 
 namespace ZenithWing;
@@ -40,7 +41,12 @@ internal sealed class CommandLine
     private readonly Option<string?> dump = new("--dump") { Description = "On exit, write the game's state as JSON", HelpName = "FILE" };
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "On exit, save the last frame as a PNG (window only)", HelpName = "FILE" };
     private readonly Option<string?> logFile = new("--log") { Description = "Also append the log to a file", HelpName = "FILE" };
-    private readonly Option<string?> ads = new("--ads") { Description = "Settings of the simulated ad network", HelpName = "SETTINGS" };
+    private readonly Option<AdSettings?> ads = new("--ads")
+    {
+        Description = "Settings of the simulated ad network, like fill=0.8,latency=0.5,fail=interstitial:2,autoclose=3",
+        HelpName = "SETTINGS",
+        CustomParser = ParseAds,
+    };
     private readonly Option<WindowSize?> window = new("--window")
     {
         Description = $"Window size in pixels (default {WindowSize.Default})",
@@ -156,6 +162,17 @@ internal sealed class CommandLine
         }
 
         return list;
+    }
+
+    private static AdSettings? ParseAds(ArgumentResult r)
+    {
+        if (AdSettings.TryParse(Token(r), out var settings, out var error))
+        {
+            return settings;
+        }
+
+        r.AddError("--ads: " + error);
+        return null;
     }
 
     private static string Token(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[0].Value : "";

@@ -1,3 +1,5 @@
+using ZenithWing.Platform.Ads;
+
 namespace ZenithWing;
 
 /// <summary>A run as the command line asked for it, already validated.</summary>
@@ -29,8 +31,8 @@ internal sealed record LaunchOptions
 
     public string? LogFile { get; init; }
 
-    /// <summary>The ad stand-in's settings, kept raw until it reads them.</summary>
-    public string? Ads { get; init; }
+    /// <summary>How the simulated ad network behaves; none: its defaults.</summary>
+    public AdSettings? Ads { get; init; }
 
     public WindowSize Window { get; init; } = WindowSize.Default;
 

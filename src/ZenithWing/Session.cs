@@ -44,6 +44,7 @@ internal static class Session
             Content = content,
             Input = script ?? backend.Input,
             Audio = backend.Audio,
+            Ads = options.Ads,
         });
         if (script != null)
         {

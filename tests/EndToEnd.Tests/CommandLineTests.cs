@@ -29,6 +29,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--set-pref volume=loud", "'volume=loud'")]
     [InlineData("--set-pref =3", "--set-pref must be KEY=INT")]
     [InlineData("--set-pref a=1 --set-pref b=99999999999", "'b=99999999999'")]
+    [InlineData("--ads fill=2", "--ads: ")]
+    [InlineData("--ads nonsense", "--ads: ")]
     [InlineData("--window 0x5", "--window must be WIDTHxHEIGHT")]
     [InlineData("--window 540", "--window must be WIDTHxHEIGHT")]
     [InlineData("--window 540x960x2", "--window must be WIDTHxHEIGHT")]
