@@ -1,0 +1,41 @@
+using ZenithWing.Platform.Mathx;
+using ZenithWing.Platform.Scene;
+
+namespace ZenithWing.Game.Fx;
+
+/// <summary>Jitters the camera around its rest position while the shake timer runs.</summary>
+public sealed class GameCamera : Component
+{
+    public SceneObject? camTransform;
+    public float shake;
+    public float shakeAmount = 0.7f;
+    public float decreaseFactor = 1.0f;
+    public Vec3 originalPos;
+
+    public void StartShake(float shakeTime) => shake = shakeTime;
+
+    protected override void OnCreate()
+    {
+        camTransform ??= SceneObject;
+    }
+
+    protected override void OnEnable()
+    {
+        originalPos = (camTransform ?? SceneObject).LocalPosition;
+    }
+
+    protected override void OnUpdate()
+    {
+        var target = camTransform ?? SceneObject;
+        if (shake > 0)
+        {
+            target.LocalPosition = originalPos + World!.Random.InsideUnitSphere() * shakeAmount;
+            shake -= World.Time.DeltaTime * decreaseFactor;
+        }
+        else
+        {
+            shake = 0f;
+            target.LocalPosition = originalPos;
+        }
+    }
+}
