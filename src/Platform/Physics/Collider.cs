@@ -1,10 +1,119 @@
+using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Scene;
 
 namespace ZenithWing.Platform.Physics;
 
-/// <summary>A 2D collider; contacts with other colliders are reported to every component of its object.</summary>
+/// <summary>
+/// A 2D shape that follows its object's world position, rotation about z and scale. Each fixed step the
+/// physics finds which colliders touch and reports it to every component of both objects: trigger entry and
+/// exit when either collider is a trigger, collision entry otherwise. Nothing is pushed apart.
+/// </summary>
+/// <remarks>
+/// A pair can touch only when both colliders are enabled on active objects and at least one of them is moved
+/// by an enabled <see cref="Body"/> (on its object or an ancestor). Two colliders on the same object, or
+/// moved by the same body (the parts of one ship), never touch each other.
+/// The shape is read from the settings and the transform at every step, so changes made between steps take
+/// effect at the next one.
+/// </remarks>
 public abstract class Collider : Component
 {
-    /// <summary>Overlaps are reported as trigger entry/exit instead of collision entry.</summary>
-    public bool isTrigger;
+    [Setting]
+    private bool isTrigger;
+
+    [Setting]
+    private Vec2 offset;
+
+    // Set by the physics while registered; slots are reused only after the contacts that named them are settled.
+    internal int Slot = -1;
+
+    // The body found for this collider in the step numbered BodyStamp; looked up once per step, lazily.
+    internal int BodyStamp = -1;
+    internal Body? StepBody;
+
+    // Subclasses live in this assembly only: the contact code knows every shape.
+    private protected Collider()
+    {
+    }
+
+    /// <summary>Reports overlaps as trigger entry and exit instead of collision entry.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set => isTrigger = value;
+    }
+
+    /// <summary>The shape's centre in the object's local space (scaled and rotated with it).</summary>
+    public Vec2 Offset
+    {
+        get => offset;
+        set => offset = value;
+    }
+
+    /// <summary>The world-space axis-aligned rectangle around the shape as the object stands now.</summary>
+    public BoundingBox Bounds => ComputeShape().Bounds;
+
+    /// <summary>The nearest enabled body on this object or an ancestor, which moves this collider; none for a static one.</summary>
+    public Body? AttachedBody
+    {
+        get
+        {
+            for (var o = SceneObject; o != null; o = o.Parent)
+            {
+                var comps = o.Components;
+                for (var i = 0; i < comps.Count; i++)
+                {
+                    if (comps[i] is Body body && body.IsActiveAndEnabled)
+                    {
+                        return body;
+                    }
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>True when the world point lies inside the shape or on its edge (whether or not the collider is enabled).</summary>
+    public bool ContainsPoint(Vec2 worldPoint) => ComputeShape().Contains(worldPoint);
+
+    /// <summary>The exact geometric test against another collider as both stand now; ignores the contact rules.</summary>
+    public bool Overlaps(Collider other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        var mine = ComputeShape();
+        var theirs = other.ComputeShape();
+        return WorldShape.Overlap(mine, theirs);
+    }
+
+    internal abstract WorldShape ComputeShape();
+
+    /// <summary>The world centre of <see cref="Offset"/>, the unit direction of the object's local x axis, and its lossy scale.</summary>
+    private protected void GetPose(out Vec2 center, out Vec2 axis, out Vec2 scale)
+    {
+        var o = SceneObject;
+        center = (Vec2)o.TransformPoint(offset);
+        var q = o.Rotation;
+
+        // The object's x axis in the plane; for the z-only turns of this game it is already unit length.
+        var x = 1f - (2f * ((q.Y * q.Y) + (q.Z * q.Z)));
+        var y = 2f * ((q.X * q.Y) + (q.W * q.Z));
+        var length = MathF.Sqrt((x * x) + (y * y));
+        axis = length > 1e-6f ? new Vec2(x / length, y / length) : Vec2.Right;
+        scale = (Vec2)o.LossyScale;
+    }
+
+    internal Body? BodyForStep(int stamp)
+    {
+        if (BodyStamp != stamp)
+        {
+            BodyStamp = stamp;
+            StepBody = AttachedBody;
+        }
+
+        return StepBody;
+    }
+
+    internal override void OnRegister(World world) => world.Physics.Add(this);
+
+    internal override void OnUnregister(World world) => world.Physics.Remove(this);
 }

@@ -1,20 +1,158 @@
+using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Scene;
 
 namespace ZenithWing.Platform.Physics;
 
-/// <summary>Moves bodies and finds contacts, once per fixed step.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The world's bodies and colliders. Each fixed step, after the fixed-step hooks, it moves every enabled body
+/// by its velocity, then finds the touching pairs of colliders (a uniform grid, then exact shape tests) and
+/// delivers the contact events: first the contacts that ended, then those that began, each in order of the
+/// colliders' registration slots, lower first, and within a pair the lower slot's object first.
+/// </summary>
+/// <remarks>
+/// Colliders and bodies register when they are created and leave when destroyed. A contact that ends because
+/// a collider was disabled, its object deactivated or destroyed gets its trigger exit at the next step, on
+/// each side that is still alive. A contact whose collider is switched off by an earlier event of the same
+/// step, before its own entry is delivered, is dropped without entry or exit.
+/// </remarks>
+public sealed partial class PhysicsWorld
 {
+    /// <summary>The grid cell size used unless changed: 64 pixels at 100 pixels a unit.</summary>
+    public const float DefaultCellSize = 0.64f;
+
     private readonly World world;
+    private readonly List<Body> bodies = [];
+    private readonly List<int> freeSlots = [];
+    private readonly List<int> pendingRelease = [];
+    private Collider?[] slots = new Collider?[64];
+    private int slotCount;
+    private float cellSize = DefaultCellSize;
 
     internal PhysicsWorld(World world)
     {
         this.world = world;
     }
 
-    internal void Step(float dt)
+    /// <summary>
+    /// The side of a broad-phase grid cell in world units. About twice the size of the common small shape works
+    /// best; it changes speed only, never which pairs touch.
+    /// </summary>
+    public float CellSize
     {
-        _ = world;
-        _ = dt;
+        get => cellSize;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The cell size must be a positive number");
+            }
+
+            cellSize = value;
+        }
+    }
+
+    /// <summary>Pairs of colliders touching after the last fixed step.</summary>
+    public int ContactCount => contacts.Count;
+
+    /// <summary>Colliders registered now (created and not yet destroyed), enabled or not.</summary>
+    public int ColliderCount { get; private set; }
+
+    /// <summary>True when the two colliders were touching after the last fixed step.</summary>
+    public bool AreTouching(Collider a, Collider b)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        return a.Slot >= 0 && b.Slot >= 0 && slots[a.Slot] == a && slots[b.Slot] == b && contacts.Contains(a.Slot, b.Slot);
+    }
+
+    /// <summary>
+    /// The first enabled collider on an active object (in registration order) whose shape, as it stands now,
+    /// contains the world point; none if no shape does. It looks at every collider, so it suits occasional
+    /// questions such as where a tap landed, not per-shot use.
+    /// </summary>
+    public Collider? OverlapPoint(Vec2 worldPoint)
+    {
+        for (var i = 0; i < slotCount; i++)
+        {
+            var c = slots[i];
+            if (c != null && c.IsActiveAndEnabled && c.ContainsPoint(worldPoint))
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    internal void Add(Collider collider)
+    {
+        int slot;
+        if (freeSlots.Count > 0)
+        {
+            slot = freeSlots[^1];
+            freeSlots.RemoveAt(freeSlots.Count - 1);
+        }
+        else
+        {
+            if (slotCount == slots.Length)
+            {
+                Array.Resize(ref slots, slots.Length * 2);
+            }
+
+            slot = slotCount++;
+        }
+
+        slots[slot] = collider;
+        collider.Slot = slot;
+        ColliderCount++;
+    }
+
+    // The slot stays taken until the next step has sent the exits of the contacts that name it.
+    internal void Remove(Collider collider)
+    {
+        if (collider.Slot >= 0 && slots[collider.Slot] == collider)
+        {
+            pendingRelease.Add(collider.Slot);
+            ColliderCount--;
+        }
+    }
+
+    internal void Add(Body body)
+    {
+        body.ListIndex = bodies.Count;
+        bodies.Add(body);
+    }
+
+    internal void Remove(Body body)
+    {
+        var i = body.ListIndex;
+        if (i < 0 || i >= bodies.Count || bodies[i] != body)
+        {
+            return;
+        }
+
+        var last = bodies[^1];
+        bodies[i] = last;
+        last.ListIndex = i;
+        bodies.RemoveAt(bodies.Count - 1);
+        body.ListIndex = -1;
+    }
+
+    private void ReleaseSlots(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var slot = pendingRelease[i];
+            var c = slots[slot];
+            if (c != null)
+            {
+                c.Slot = -1;
+            }
+
+            slots[slot] = null;
+            freeSlots.Add(slot);
+        }
+
+        pendingRelease.RemoveRange(0, count);
     }
 }

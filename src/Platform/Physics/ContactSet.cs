@@ -1,0 +1,177 @@
+namespace ZenithWing.Platform.Physics;
+
+/// <summary>
+/// This step's and last step's touching pairs as sorted arrays of keys. Comparing the two by one merge gives
+/// the contacts that began and ended, both in key order, so events come out in the same order on every run
+/// whatever order the pairs were found in.
+/// </summary>
+/// <remarks>
+/// A key packs the two collider slots, lower first, above a low bit that records whether the contact is a
+/// trigger contact. The bit is fixed when the contact begins, so the exit matches the entry even if a
+/// trigger flag changes in between.
+/// </remarks>
+internal sealed class ContactSet
+{
+    private const long Dropped = long.MaxValue;
+
+    private long[] previous = new long[256];
+    private long[] current = new long[256];
+    private int previousCount;
+    private int currentCount;
+    private bool hasDropped;
+
+    private long[] ended = new long[64];
+    private int[] began = new int[64];
+
+    /// <summary>Pairs touching after the last step.</summary>
+    public int Count => currentCount;
+
+    public int EndedCount { get; private set; }
+
+    public int BeganCount { get; private set; }
+
+    public static long Key(int slotA, int slotB, bool trigger)
+    {
+        var low = Math.Min(slotA, slotB);
+        var high = Math.Max(slotA, slotB);
+        return (((long)low << 32) | (uint)high) << 1 | (trigger ? 1L : 0L);
+    }
+
+    public static int LowSlot(long key) => (int)(key >> 33);
+
+    public static int HighSlot(long key) => (int)((key >> 1) & 0xFFFF_FFFF);
+
+    public static bool IsTrigger(long key) => (key & 1) != 0;
+
+    /// <summary>The key of a contact that ended this step.</summary>
+    public long Ended(int n) => ended[n];
+
+    /// <summary>The key of a contact that began this step.</summary>
+    public long Began(int n) => current[began[n]];
+
+    /// <summary>Moves this step's pairs to last step's and starts an empty set.</summary>
+    public void BeginStep()
+    {
+        (previous, current) = (current, previous);
+        previousCount = currentCount;
+        currentCount = 0;
+        EndedCount = 0;
+        BeganCount = 0;
+    }
+
+    public void Add(long key)
+    {
+        if (currentCount == current.Length)
+        {
+            Array.Resize(ref current, current.Length * 2);
+        }
+
+        current[currentCount++] = key;
+    }
+
+    /// <summary>Sorts this step's pairs and lists the contacts that began and ended since the last step.</summary>
+    public void Compare()
+    {
+        Array.Sort(current, 0, currentCount);
+        int p = 0, c = 0;
+        while (p < previousCount || c < currentCount)
+        {
+            var before = p < previousCount ? previous[p] >> 1 : long.MaxValue;
+            var now = c < currentCount ? current[c] >> 1 : long.MaxValue;
+            if (before < now)
+            {
+                Push(ref ended, EndedCount++, previous[p++]);
+            }
+            else if (now < before)
+            {
+                Push(ref began, BeganCount++, c++);
+            }
+            else
+            {
+                // Still touching: keep the kind the contact began with.
+                current[c] = (current[c] & ~1L) | (previous[p] & 1L);
+                p++;
+                c++;
+            }
+        }
+    }
+
+    /// <summary>Forgets a contact that began this step before its entry was delivered.</summary>
+    public void DropBegan(int n)
+    {
+        current[began[n]] = Dropped;
+        hasDropped = true;
+    }
+
+    /// <summary>Removes dropped contacts, keeping the order.</summary>
+    public void Compact()
+    {
+        if (!hasDropped)
+        {
+            return;
+        }
+
+        hasDropped = false;
+        var kept = 0;
+        for (var i = 0; i < currentCount; i++)
+        {
+            if (current[i] != Dropped)
+            {
+                current[kept++] = current[i];
+            }
+        }
+
+        currentCount = kept;
+    }
+
+    /// <summary>True when the two slots touched at the last step.</summary>
+    public bool Contains(int slotA, int slotB)
+    {
+        var wanted = Key(slotA, slotB, false) >> 1;
+        if (hasDropped)
+        {
+            // Mid-delivery the array has holes and is no longer sorted.
+            for (var i = 0; i < currentCount; i++)
+            {
+                if (current[i] != Dropped && current[i] >> 1 == wanted)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        int lo = 0, hi = currentCount - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            var k = current[mid] >> 1;
+            if (k == wanted)
+            {
+                return true;
+            }
+
+            if (k < wanted)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+
+        return false;
+    }
+
+    private static void Push<T>(ref T[] array, int index, T value)
+    {
+        if (index == array.Length)
+        {
+            Array.Resize(ref array, array.Length * 2);
+        }
+
+        array[index] = value;
+    }
+}

@@ -1,0 +1,189 @@
+
+namespace ZenithWing.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly UniformGrid grid = new();
+    private readonly ContactSet contacts = new();
+    private WorldShape[] shapes = new WorldShape[64];
+    private Collider[] stepColliders = new Collider[64];
+    private int stepCount;
+    private int stepNumber;
+
+    /// <summary>One fixed step: move the bodies, find the touching pairs, deliver what changed.</summary>
+    internal void Step(float dt)
+    {
+        stepNumber++;
+        MoveBodies(dt);
+
+        // Colliders removed from here on may still be named by contacts found in this step.
+        var settled = pendingRelease.Count;
+        PlaceShapes();
+        grid.FindPairs(shapes, stepCount, cellSize);
+        contacts.BeginStep();
+        TestCandidates();
+        contacts.Compare();
+        DeliverEnded();
+        DeliverBegan();
+        contacts.Compact();
+        ReleaseSlots(settled);
+
+        // Drop references so destroyed objects are not kept alive between steps.
+        Array.Clear(stepColliders, 0, stepCount);
+    }
+
+    private void MoveBodies(float dt)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.IsActiveAndEnabled)
+            {
+                b.Advance(dt);
+            }
+        }
+    }
+
+    private void PlaceShapes()
+    {
+        if (shapes.Length < slotCount)
+        {
+            shapes = new WorldShape[slots.Length];
+            stepColliders = new Collider[slots.Length];
+        }
+
+        stepCount = 0;
+        for (var i = 0; i < slotCount; i++)
+        {
+            var c = slots[i];
+            if (c == null || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var shape = c.ComputeShape();
+
+            // A shape at an infinite or undefined place cannot be put in a cell; it touches nothing.
+            if (!float.IsFinite(shape.MinX + shape.MaxX + shape.MinY + shape.MaxY))
+            {
+                continue;
+            }
+
+            shapes[stepCount] = shape;
+            stepColliders[stepCount] = c;
+            stepCount++;
+        }
+    }
+
+    private void TestCandidates()
+    {
+        for (var n = 0; n < grid.PairCount; n++)
+        {
+            var i = grid.First(n);
+            var j = grid.Second(n);
+            var a = stepColliders[i];
+            var b = stepColliders[j];
+            if (a.SceneObject == b.SceneObject)
+            {
+                continue;
+            }
+
+            var bodyA = a.BodyForStep(stepNumber);
+            var bodyB = b.BodyForStep(stepNumber);
+            if ((bodyA == null && bodyB == null) || bodyA == bodyB)
+            {
+                continue;
+            }
+
+            if (WorldShape.Overlap(shapes[i], shapes[j]))
+            {
+                contacts.Add(ContactSet.Key(a.Slot, b.Slot, a.IsTrigger || b.IsTrigger));
+            }
+        }
+    }
+
+    private void DeliverEnded()
+    {
+        for (var n = 0; n < contacts.EndedCount; n++)
+        {
+            var key = contacts.Ended(n);
+            if (!ContactSet.IsTrigger(key))
+            {
+                continue;
+            }
+
+            var a = slots[ContactSet.LowSlot(key)]!;
+            var b = slots[ContactSet.HighSlot(key)]!;
+            if (a.IsAlive)
+            {
+                Deliver(a, b, ContactEvent.TriggerExit);
+            }
+
+            if (b.IsAlive)
+            {
+                Deliver(b, a, ContactEvent.TriggerExit);
+            }
+        }
+    }
+
+    private void DeliverBegan()
+    {
+        for (var n = 0; n < contacts.BeganCount; n++)
+        {
+            var key = contacts.Began(n);
+            var a = slots[ContactSet.LowSlot(key)]!;
+            var b = slots[ContactSet.HighSlot(key)]!;
+
+            // An earlier event of this step may have switched one of them off.
+            if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled)
+            {
+                contacts.DropBegan(n);
+                continue;
+            }
+
+            var kind = ContactSet.IsTrigger(key) ? ContactEvent.TriggerEnter : ContactEvent.CollisionEnter;
+            Deliver(a, b, kind);
+            Deliver(b, a, kind);
+        }
+    }
+
+    private void Deliver(Collider self, Collider other, ContactEvent kind)
+    {
+        var comps = self.SceneObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsAlive)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (kind)
+                {
+                    case ContactEvent.TriggerEnter:
+                        c.InvokeTriggerEnter(other);
+                        break;
+                    case ContactEvent.TriggerExit:
+                        c.InvokeTriggerExit(other);
+                        break;
+                    default:
+                        c.InvokeCollisionEnter(other);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                world.Lifecycle.Report(c, HookName(kind), e);
+            }
+        }
+    }
+
+    private static string HookName(ContactEvent kind) => kind switch
+    {
+        ContactEvent.TriggerEnter => "trigger entry",
+        ContactEvent.TriggerExit => "trigger exit",
+        _ => "collision entry",
+    };
+}

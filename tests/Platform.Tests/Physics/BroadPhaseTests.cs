@@ -1,0 +1,72 @@
+using ZenithWing.Platform.Mathx;
+using ZenithWing.Platform.Physics;
+using ZenithWing.Platform.Scene;
+
+namespace ZenithWing.Platform.Tests.Physics;
+
+public sealed class BroadPhaseTests
+{
+    [Theory]
+    [InlineData(0.05f, false)]
+    [InlineData(0.64f, false)]
+    [InlineData(0.64f, true)]
+    [InlineData(50f, false)]
+    public void The_grid_finds_exactly_the_pairs_that_testing_every_pair_finds(float cellSize, bool farStraggler)
+    {
+        var world = new World(new WorldOptions { Seed = 7 });
+        world.Physics.CellSize = cellSize;
+        var random = new SeededRandom(11);
+        var colliders = new List<Collider>();
+        for (var i = 0; i < 400; i++)
+        {
+            var o = world.CreateObject($"C{i}");
+            o.Position = new Vec3(random.Range(0f, 6f), random.Range(0f, 9f), 0);
+            o.RotateZ(random.Range(0, 4) == 0 ? random.Range(0f, 360f) : 0f);
+            Collider c;
+            if (random.Range(0, 3) == 0)
+            {
+                c = o.AddComponent<CircleCollider>();
+                ((CircleCollider)c).Radius = random.Range(0.05f, 0.6f);
+            }
+            else
+            {
+                c = o.AddComponent<BoxCollider>();
+                ((BoxCollider)c).Size = new Vec2(random.Range(0.05f, 1.5f), random.Range(0.05f, 1.5f));
+            }
+
+            c.IsTrigger = random.Range(0, 2) == 0;
+            if (random.Range(0, 2) == 0)
+            {
+                o.AddComponent<Body>();
+            }
+
+            colliders.Add(c);
+        }
+
+        if (farStraggler)
+        {
+            var far = world.CreateObject("Far");
+            far.Position = new Vec3(5000, -3000, 0);
+            far.AddComponent<Body>();
+            colliders.Add(far.AddComponent<BoxCollider>());
+        }
+
+        world.Physics.Step(0.02f);
+
+        var expected = 0;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            for (var j = i + 1; j < colliders.Count; j++)
+            {
+                var a = colliders[i];
+                var b = colliders[j];
+                var touching = (a.AttachedBody != null || b.AttachedBody != null) && a.Overlaps(b);
+                Assert.True(touching == world.Physics.AreTouching(a, b), $"{a.Name} and {b.Name}: expected {touching}");
+                expected += touching ? 1 : 0;
+            }
+        }
+
+        Assert.True(expected > 100, $"only {expected} pairs; the scatter is too thin to test anything");
+        Assert.Equal(expected, world.Physics.ContactCount);
+    }
+}
