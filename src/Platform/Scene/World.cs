@@ -6,6 +6,7 @@ using ZenithWing.Platform.Physics;
 using ZenithWing.Platform.Storage;
 using ZenithWing.Platform.Time;
 using ZenithWing.Platform.Tweening;
+using ZenithWing.Platform.Ui;
 
 namespace ZenithWing.Platform.Scene;
 
@@ -42,6 +43,7 @@ public sealed partial class World
         MainThread = new MainThreadRunner();
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
+        Ui = new UiSystem(this);
         Current = this;
     }
 
@@ -90,6 +92,9 @@ public sealed partial class World
     /// <summary>Running tweens and tween sequences.</summary>
     public TweenRunner Tweens { get; }
 
+    /// <summary>Screen-space canvases: layout, hit testing and button presses.</summary>
+    public UiSystem Ui { get; }
+
     /// <summary>The loaded scene's name; empty before the first load.</summary>
     public string SceneName { get; private set; } = "";
 
@@ -135,6 +140,7 @@ public sealed partial class World
             Time.LeaveFixedStep();
         }
 
+        Ui.Step();
         Lifecycle.RunUpdates();
         Scheduler.RunDue();
         Tweens.Update(Time.DeltaTime);
