@@ -42,7 +42,7 @@ internal static class PressAction
                 var type = m.GetParameters()[0].ParameterType;
                 if (!TryConvert(argument, type, out var value))
                 {
-                    world.Log.Error($"Button on '{button.SceneObject.Path}': '{argument}' is not a {type.Name} for {c.GetType().Name}.{method}");
+                    world.Log.Error($"Button on '{button.SceneObject.Path}': argument '{argument}' does not fit {c.GetType().Name}.{method}({type.Name})");
                     continue;
                 }
 

@@ -61,9 +61,10 @@ public sealed class UiSystem
             PressStartedOnUi = hit != null;
         }
 
-        if (pressedButton != null && !pressedButton.IsAlive)
+        // A button that is deactivated or destroyed while held loses the press, even if it comes back.
+        if (pressedButton != null && !pressedButton.IsActiveAndEnabled)
         {
-            pressedButton = null;
+            SetPressed(null);
         }
 
         if (pressedButton != null)

@@ -51,6 +51,8 @@ public class HitTestTests
             case "Panel inactive": panel.SceneObject.SetActive(false); break;
             case "Overlay raised": overlay.sortOrder = 20; break;
             case "Background not a target": bgImage.raycastTarget = false; break;
+            case "": break;
+            default: throw new ArgumentException(change);
         }
 
         ui.Frame();
