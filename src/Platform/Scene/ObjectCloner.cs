@@ -24,12 +24,19 @@ internal static class ObjectCloner
             copies.Add(CloneStructure(r, world, map));
         }
 
+        // Copying settings adds copied data records to the map, so walk a snapshot of the components.
+        var components = new List<(Component From, Component To)>();
         foreach (var pair in map)
         {
             if (pair.Key is Component from)
             {
-                CopySettings(from, (Component)pair.Value, map);
+                components.Add((from, (Component)pair.Value));
             }
+        }
+
+        foreach (var (from, to) in components)
+        {
+            CopySettings(from, to, map);
         }
 
         return copies;

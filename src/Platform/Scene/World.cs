@@ -1,3 +1,4 @@
+using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Audio;
 using ZenithWing.Platform.Input;
 using ZenithWing.Platform.Logging;
@@ -44,6 +45,7 @@ public sealed partial class World
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
         Ui = new UiSystem(this);
+        Ads = new AdNetwork(options.Ads ?? AdSettings.Default, Time, MainThread, Log, options.Seed);
         Current = this;
     }
 
@@ -95,6 +97,9 @@ public sealed partial class World
     /// <summary>Screen-space canvases: layout, hit testing and button presses.</summary>
     public UiSystem Ui { get; }
 
+    /// <summary>The simulated ad network; it delivers its results just before the main-thread drain.</summary>
+    public AdNetwork Ads { get; }
+
     /// <summary>The loaded scene's name; empty before the first load.</summary>
     public string SceneName { get; private set; } = "";
 
@@ -144,6 +149,7 @@ public sealed partial class World
         Lifecycle.RunUpdates();
         Scheduler.RunDue();
         Tweens.Update(Time.DeltaTime);
+        Ads.Tick();
         MainThread.Drain(e => Log.Error($"Main-thread action failed: {e.GetType().Name}: {e.Message}"));
         ApplyDestructions();
     }

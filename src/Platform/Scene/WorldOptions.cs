@@ -1,3 +1,4 @@
+using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Audio;
 using ZenithWing.Platform.Input;
 using ZenithWing.Platform.Logging;
@@ -25,4 +26,7 @@ public sealed class WorldOptions
 
     /// <summary>Where sounds go; default: nowhere.</summary>
     public IAudioSink? Audio { get; init; }
+
+    /// <summary>How the simulated ad network behaves (<c>--ads</c>); default: <see cref="AdSettings.Default"/>.</summary>
+    public AdSettings? Ads { get; init; }
 }

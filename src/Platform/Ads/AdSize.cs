@@ -1,0 +1,14 @@
+namespace ZenithWing.Platform.Ads;
+
+/// <summary>A banner's size in logical screen pixels (the screen is 1080 x 1920).</summary>
+public sealed record AdSize(int Width, int Height)
+{
+    /// <summary>As wide as the logical screen.</summary>
+    public static AdSize FullWidth { get; } = new(1080, 168);
+
+    /// <summary>The classic narrow strip.</summary>
+    public static AdSize Banner { get; } = new(960, 150);
+
+    /// <summary>A box for the middle of a page.</summary>
+    public static AdSize MediumRectangle { get; } = new(900, 750);
+}

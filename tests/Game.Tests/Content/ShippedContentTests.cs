@@ -1,0 +1,79 @@
+using ZenithWing.Game.Sandbox;
+using ZenithWing.Platform.Content;
+using ZenithWing.Platform.Logging;
+using ZenithWing.Platform.Scene;
+
+namespace ZenithWing.Game.Tests.Content;
+
+/// <summary>Every scene and template the game ships loads with no error line; new files are picked up by themselves.</summary>
+public class ShippedContentTests
+{
+    // The game project copies its Content folder next to the test assembly.
+    private static readonly string root = Path.Combine(AppContext.BaseDirectory, "Content");
+
+    public static TheoryData<string> Scenes => Names("Scenes");
+
+    public static TheoryData<string> Templates => Names("Templates");
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_shipped_scene_loads_cleanly(string name)
+    {
+        var log = new Log(writeToStandardError: false);
+
+        var built = NewLibrary().TryBuildScene(name, log, out var roots);
+
+        Assert.Empty(Errors(log));
+        Assert.True(built);
+        Assert.NotEmpty(roots);
+    }
+
+    [Theory]
+    [MemberData(nameof(Templates))]
+    public void Every_shipped_template_loads_cleanly(string path)
+    {
+        var log = new Log(writeToStandardError: false);
+
+        var template = NewLibrary().LoadTemplate(path, log);
+
+        Assert.Empty(Errors(log));
+        Assert.NotNull(template);
+    }
+
+    [Fact]
+    public void The_demo_scene_runs_with_its_references_wired()
+    {
+        var world = new World(new WorldOptions { Content = NewLibrary() });
+        Assert.True(world.LoadSceneNow("Demo"));
+
+        world.StepFrames(120);
+
+        var left = world.FindByName("LeftTurret")!;
+        var launcher = left.GetComponent<Launcher>()!;
+        Assert.Same(left.FindChild("Barrel/Muzzle"), launcher.muzzle);
+        Assert.Equal(2, launcher.spread.Count);
+        Assert.Same(launcher.muzzle, world.FindByName("Sentry")!.GetComponent<Launcher>()!.muzzle);
+        Assert.NotNull(world.FindWithTag("Shot"));
+        Assert.Equal(0, world.Log.ErrorCount);
+    }
+
+    private static ContentLibrary NewLibrary() => new(root, [typeof(Spinner).Assembly]);
+
+    private static string[] Errors(Log log) => [.. log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)];
+
+    // Resource paths of every file in a content folder: "Demo/Turret" for Templates/Demo/Turret.json.
+    private static TheoryData<string> Names(string folder)
+    {
+        var dir = Path.Combine(root, folder);
+        var names = Directory.Exists(dir)
+            ? Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories)
+                .Select(f => Path.GetRelativePath(dir, f)[..^".json".Length].Replace(Path.DirectorySeparatorChar, '/'))
+                .Order(StringComparer.Ordinal)
+                .ToArray()
+            : [];
+
+        // An empty list would pass without testing anything: a moved or uncopied folder must fail loudly.
+        Assert.NotEmpty(names);
+        return [.. names];
+    }
+}

@@ -1,0 +1,7 @@
+namespace ZenithWing.Platform.Tests.Content;
+
+public enum ProbeMode
+{
+    Slow,
+    Fast,
+}
