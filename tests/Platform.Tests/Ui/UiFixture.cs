@@ -10,9 +10,9 @@ public sealed class UiFixture : IInputSource
 {
     private readonly Queue<Action<InputState>> pending = new();
 
-    public UiFixture()
+    public UiFixture(WorldOptions? options = null)
     {
-        World = new World();
+        World = new World(options);
         World.InputSource = this;
         Canvas = World.CreateObject("Canvas").AddComponent<Canvas>();
     }
