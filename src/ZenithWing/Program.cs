@@ -2,5 +2,5 @@ namespace ZenithWing;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args) => Launcher.Run(args, Console.Out, Console.Error);
 }

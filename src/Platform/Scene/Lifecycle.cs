@@ -10,7 +10,9 @@ internal sealed class Lifecycle(World world)
     private List<Component> startingNow = [];
     private readonly List<Component> updating = [];
     private readonly List<Component> fixedUpdating = [];
+    private readonly Stack<List<SceneObject>> spareObjectLists = new();
     private bool listsNeedCompacting;
+    private int stepListsInUse;
 
     public int UpdatingCount => updating.Count;
 
@@ -69,11 +71,17 @@ internal sealed class Lifecycle(World world)
             }
         }
 
-        var children = o.Children;
+        // Hooks may move children in or out while we walk; a child that left was refreshed by its move.
+        var children = RentCopy(o.Children);
         for (var i = 0; i < children.Count; i++)
         {
-            Propagate(children[i], o.ActiveInHierarchy);
+            if (children[i].Parent == o)
+            {
+                Propagate(children[i], o.ActiveInHierarchy);
+            }
         }
+
+        Return(children);
     }
 
     public void RefreshComponent(Component c)
@@ -149,45 +157,61 @@ internal sealed class Lifecycle(World world)
 
     public void RunUpdates()
     {
-        var count = updating.Count;
-        for (var i = 0; i < count; i++)
+        stepListsInUse++;
+        try
         {
-            var c = updating[i];
-            if (!c.ActiveAndEnabledFlag)
+            var count = updating.Count;
+            for (var i = 0; i < count; i++)
             {
-                continue;
-            }
+                var c = updating[i];
+                if (!c.ActiveAndEnabledFlag)
+                {
+                    continue;
+                }
 
-            try
-            {
-                c.InvokeUpdate();
+                try
+                {
+                    c.InvokeUpdate();
+                }
+                catch (Exception e)
+                {
+                    Report(c, "per-frame step", e);
+                }
             }
-            catch (Exception e)
-            {
-                Report(c, "per-frame step", e);
-            }
+        }
+        finally
+        {
+            stepListsInUse--;
         }
     }
 
     public void RunFixedUpdates()
     {
-        var count = fixedUpdating.Count;
-        for (var i = 0; i < count; i++)
+        stepListsInUse++;
+        try
         {
-            var c = fixedUpdating[i];
-            if (!c.ActiveAndEnabledFlag)
+            var count = fixedUpdating.Count;
+            for (var i = 0; i < count; i++)
             {
-                continue;
-            }
+                var c = fixedUpdating[i];
+                if (!c.ActiveAndEnabledFlag)
+                {
+                    continue;
+                }
 
-            try
-            {
-                c.InvokeFixedUpdate();
+                try
+                {
+                    c.InvokeFixedUpdate();
+                }
+                catch (Exception e)
+                {
+                    Report(c, "fixed step", e);
+                }
             }
-            catch (Exception e)
-            {
-                Report(c, "fixed step", e);
-            }
+        }
+        finally
+        {
+            stepListsInUse--;
         }
     }
 
@@ -205,25 +229,73 @@ internal sealed class Lifecycle(World world)
             Propagate(o, o.Parent == null || o.Parent.ActiveInHierarchy);
         }
 
-        DestroySubtree(o);
-        o.DetachFromParent();
-    }
-
-    private void DestroySubtree(SceneObject o)
-    {
-        var comps = o.Components;
-        for (var i = 0; i < comps.Count; i++)
+        // The subtree as it stands now is what goes; destroy hooks that move objects around cannot save or
+        // skip any of it.
+        var doomed = RentList();
+        CollectSubtree(o, doomed);
+        for (var i = 0; i < doomed.Count; i++)
         {
-            FinishComponent(comps[i]);
+            var comps = doomed[i].Components;
+            for (var j = 0; j < comps.Count; j++)
+            {
+                FinishComponent(comps[j]);
+            }
         }
 
+        for (var i = 0; i < doomed.Count; i++)
+        {
+            doomed[i].MarkDead();
+        }
+
+        o.DetachFromParent();
+        for (var i = 0; i < doomed.Count; i++)
+        {
+            var d = doomed[i];
+            if (i > 0 && (d.Parent == null || d.Parent.IsAlive))
+            {
+                d.DetachFromParent();
+            }
+
+            // Anything a destroy hook attached under a dying object goes with it.
+            for (var j = d.Children.Count - 1; j >= 0; j--)
+            {
+                if (j < d.Children.Count && d.Children[j].IsAlive)
+                {
+                    DestroyNow(d.Children[j]);
+                }
+            }
+        }
+
+        Return(doomed);
+    }
+
+    private static void CollectSubtree(SceneObject o, List<SceneObject> into)
+    {
+        into.Add(o);
         var children = o.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            DestroySubtree(children[i]);
+            CollectSubtree(children[i], into);
+        }
+    }
+
+    private List<SceneObject> RentList() => spareObjectLists.Count > 0 ? spareObjectLists.Pop() : [];
+
+    private List<SceneObject> RentCopy(IReadOnlyList<SceneObject> source)
+    {
+        var list = RentList();
+        for (var i = 0; i < source.Count; i++)
+        {
+            list.Add(source[i]);
         }
 
-        o.MarkDead();
+        return list;
+    }
+
+    private void Return(List<SceneObject> list)
+    {
+        list.Clear();
+        spareObjectLists.Push(list);
     }
 
     public void DestroyComponentNow(Component c)
@@ -265,7 +337,9 @@ internal sealed class Lifecycle(World world)
     /// <summary>Drops destroyed components from the step lists (once a frame, after destructions).</summary>
     public void Compact()
     {
-        if (!listsNeedCompacting)
+        // A hook that loads a scene at once must not shrink the list the frame is walking; the end of the
+        // frame compacts instead.
+        if (!listsNeedCompacting || stepListsInUse > 0)
         {
             return;
         }

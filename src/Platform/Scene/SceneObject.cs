@@ -190,8 +190,14 @@ public sealed class SceneObject
     /// </summary>
     public void SetParent(SceneObject? newParent, bool keepWorldPose = true)
     {
-        if (!IsAlive || newParent == parent)
+        if (!IsAlive || newParent == parent || (newParent != null && !newParent.IsAlive))
         {
+            return;
+        }
+
+        if (newParent != null && newParent.World != World)
+        {
+            World?.Log.Error($"Cannot parent '{Path}' under '{newParent.Path}', which belongs to another world");
             return;
         }
 
@@ -333,7 +339,10 @@ public sealed class SceneObject
 
     // ---------------------------------------------------------------- components
 
-    /// <summary>Attaches a new component of type T. On a live active object its creation and enable hooks run now.</summary>
+    /// <summary>
+    /// Attaches a new component of type T. On a live active object its creation and enable hooks run now; on a
+    /// destroyed object it is refused with one error line and the returned component tests as not alive.
+    /// </summary>
     public T AddComponent<T>()
         where T : Component, new()
     {
@@ -352,12 +361,15 @@ public sealed class SceneObject
 
     internal void Attach(Component c)
     {
+        c.BindTo(this);
         if (!IsAlive)
         {
-            throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'");
+            // Refused, not a crash: the caller gets a component that tests as none and never runs.
+            c.Destroyed = true;
+            World?.Log.Error($"Cannot add {c.GetType().Name} to destroyed object '{Path}'");
+            return;
         }
 
-        c.BindTo(this);
         components.Add(c);
         World?.Lifecycle.ComponentAdded(c);
     }

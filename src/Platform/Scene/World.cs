@@ -4,6 +4,7 @@ using ZenithWing.Platform.Input;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Physics;
+using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Storage;
 using ZenithWing.Platform.Time;
 using ZenithWing.Platform.Tweening;
@@ -23,6 +24,7 @@ public sealed partial class World
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<(SceneObject Target, double Due)> timedDestroys = [];
     private readonly Dictionary<string, Template?> templateCache = new(StringComparer.Ordinal);
+    private readonly Action<Exception> reportMainThreadFailure;
     private string? pendingScene;
 
     /// <summary>Builds a world. Every option left out gets a harmless default (capturing log, in-memory store, seed 1).</summary>
@@ -43,9 +45,13 @@ public sealed partial class World
         Messages = new MessageDispatcher(this);
         MainThread = new MainThreadRunner();
         Physics = new PhysicsWorld(this);
+        Rendering = new RenderSystem();
         Tweens = new TweenRunner(this);
         Ui = new UiSystem(this);
         Ads = new AdNetwork(options.Ads ?? AdSettings.Default, Time, MainThread, Log, options.Seed);
+
+        // Made once: a lambda over this world handed to Drain would be a new delegate every frame.
+        reportMainThreadFailure = e => Log.Error($"Main-thread action failed: {e.GetType().Name}: {e.Message}");
         Current = this;
     }
 
@@ -90,6 +96,9 @@ public sealed partial class World
 
     /// <summary>Bodies, colliders and contacts.</summary>
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Cameras, world renderers, screen-space layers and the frame's draw list.</summary>
+    public RenderSystem Rendering { get; }
 
     /// <summary>Running tweens and tween sequences.</summary>
     public TweenRunner Tweens { get; }
@@ -150,7 +159,7 @@ public sealed partial class World
         Scheduler.RunDue();
         Tweens.Update(Time.DeltaTime);
         Ads.Tick();
-        MainThread.Drain(e => Log.Error($"Main-thread action failed: {e.GetType().Name}: {e.Message}"));
+        MainThread.Drain(reportMainThreadFailure);
         ApplyDestructions();
     }
 
@@ -184,9 +193,15 @@ public sealed partial class World
 
         var name = pendingScene;
         pendingScene = null;
+        var errorsBefore = Log.ErrorCount;
         if (!Content.TryBuildScene(name, Log, out var prototypes))
         {
-            Log.Error($"Scene '{name}' could not be loaded; staying in '{SceneName}'");
+            // The content source names the reason itself; a missing scene must stay one error line.
+            if (Log.ErrorCount == errorsBefore)
+            {
+                Log.Error($"Scene '{name}' could not be loaded; staying in '{SceneName}'");
+            }
+
             return false;
         }
 

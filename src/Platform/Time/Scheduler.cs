@@ -35,7 +35,13 @@ public sealed class Scheduler
             return;
         }
 
-        var action = Resolve(c.GetType(), methodName);
+        var info = c.TypeInfo;
+        if (!info.TryGetCall(methodName, out var action))
+        {
+            action = Resolve(c.GetType(), methodName);
+            info.AddCall(methodName, action);
+        }
+
         if (action == null)
         {
             world.Log.Error($"Delayed call '{methodName}' not found on {c.GetType().Name} ('{c.SceneObject.Path}')");
@@ -62,7 +68,7 @@ public sealed class Scheduler
     {
         foreach (var call in calls)
         {
-            if (call.Owner == c && call.Name == methodName && !call.Cancelled)
+            if (call.Owner == c && call.Name == methodName && !call.Cancelled && c.IsAlive)
             {
                 return true;
             }
@@ -104,11 +110,15 @@ public sealed class Scheduler
     internal void RunDue()
     {
         var now = world.Time.Time;
+
+        // While paused no game time passes, so nothing runs: not a call with no delay, nor a sequence that
+        // waits for "the next frame".
+        var paused = world.Time.DeltaTime <= 0;
         var count = calls.Count;
         for (var i = 0; i < count; i++)
         {
             var call = calls[i];
-            if (call.Cancelled || !call.Owner.IsAlive || call.Due > now + Epsilon)
+            if (paused || call.Cancelled || !call.Owner.IsAlive || call.Due > now + Epsilon)
             {
                 continue;
             }
@@ -155,7 +165,7 @@ public sealed class Scheduler
                 continue;
             }
 
-            if (world.Time.FrameCount >= s.ResumeFrame && s.ResumeAt <= now + Epsilon)
+            if (!paused && world.Time.FrameCount >= s.ResumeFrame && s.ResumeAt <= now + Epsilon)
             {
                 Advance(s);
             }

@@ -3,7 +3,10 @@ using ZenithWing.Platform.Scene;
 
 namespace ZenithWing.Platform.Tests.Scene;
 
-/// <summary>Records every hook it receives, as "name:hook", into a shared list.</summary>
+/// <summary>
+/// Records every hook it receives, as "label:hook", into its own list and into <see cref="Sink"/> when set.
+/// With <see cref="ThrowIn"/> set it throws from that hook once, after recording it.
+/// </summary>
 public sealed class HookRecorder : Component
 {
     public List<string> Log = [];
@@ -12,7 +15,20 @@ public sealed class HookRecorder : Component
 
     public int Updates;
 
-    private void Record(string hook) => Log.Add($"{Label}:{hook}");
+    public HookSink? Sink;
+
+    public string? ThrowIn;
+
+    private void Record(string hook)
+    {
+        Log.Add($"{Label}:{hook}");
+        Sink?.Add($"{Label}:{hook}");
+        if (hook == ThrowIn)
+        {
+            ThrowIn = null;
+            throw new InvalidOperationException($"{Label} fails in {hook}");
+        }
+    }
 
     protected override void OnCreate() => Record("create");
 

@@ -1,0 +1,34 @@
+using System.Reflection;
+using ZenithWing.Platform.Content;
+using ZenithWing.Platform.Logging;
+using ZenithWing.Platform.Scene;
+
+namespace ZenithWing.Game;
+
+/// <summary>
+/// What the program needs to know about the game to start it: where its components live, its named assets,
+/// the scene it opens with, and how to summarise its state for a dump.
+/// </summary>
+public static class GameSetup
+{
+    /// <summary>The scene a run starts in unless told otherwise.</summary>
+    public const string StartScene = "Demo";
+
+    /// <summary>The assemblies whose component classes content files may name: the game's and the platform's.</summary>
+    public static IReadOnlyList<Assembly> ComponentAssemblies { get; } =
+        [typeof(GameSetup).Assembly, typeof(Component).Assembly];
+
+    /// <summary>The sprites, sounds and fonts content files refer to by name; none yet.</summary>
+    public static IAssetCatalog? CreateAssets(Log log)
+    {
+        _ = log;
+        return null;
+    }
+
+    /// <summary>The game's own state (score, lives, stage) for a state dump; none yet.</summary>
+    public static IReadOnlyDictionary<string, object?>? DescribeState(World world)
+    {
+        _ = world;
+        return null;
+    }
+}

@@ -1,0 +1,216 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Reflection;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using ZenithWing.Platform.Scene;
+
+namespace ZenithWing.Platform.Hosting;
+
+/// <summary>
+/// A JSON picture of a world for tests and bug reports: the scene, frame and time, the seed, the game's own
+/// state, the preference store, the input, every live object in hierarchy order with its components' settings
+/// (public fields and <see cref="SettingAttribute"/> fields), and the log lines held in memory.
+/// Values that JSON cannot hold (NaN, infinities) are written as strings; rendering never throws on odd values.
+/// </summary>
+public static class StateDump
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldPlans = new();
+
+    /// <summary>
+    /// Writes the dump to <paramref name="path"/> atomically: a complete temporary file is renamed over the
+    /// target, so a reader never sees half a dump. Creates the folder if needed.
+    /// </summary>
+    /// <param name="gameState">The game's own summary (score, lives...), written as an object; none writes null.</param>
+    /// <exception cref="IOException">The file cannot be written.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be written.</exception>
+    public static void Write(string path, World world, int seed, IReadOnlyDictionary<string, object?>? gameState = null)
+    {
+        var fullPath = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(fullPath);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var bytes = Render(world, seed, gameState);
+        var temp = string.Create(CultureInfo.InvariantCulture, $"{fullPath}.{Environment.ProcessId}.tmp");
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, fullPath, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>The dump as indented UTF-8 JSON (not escaped for HTML: it is read by people and tests, never embedded in a page).</summary>
+    public static byte[] Render(World world, int seed, IReadOnlyDictionary<string, object?>? gameState = null)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            w.WriteString("scene", world.SceneName);
+            w.WriteNumber("frame", world.Time.FrameCount);
+            w.WritePropertyName("time");
+            DumpValueWriter.WriteNumber(w, world.Time.Time);
+            w.WriteNumber("seed", seed);
+            w.WritePropertyName("gameState");
+            DumpValueWriter.Write(w, gameState);
+            WriteStore(w, world);
+            WriteInput(w, world);
+            w.WriteStartArray("objects");
+            foreach (var root in world.Roots)
+            {
+                WriteTree(w, root);
+            }
+
+            w.WriteEndArray();
+            w.WriteStartArray("log");
+            foreach (var line in world.Log.Lines)
+            {
+                w.WriteStringValue(line.ToString());
+            }
+
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    private static void WriteStore(Utf8JsonWriter w, World world)
+    {
+        w.WriteStartObject("store");
+        foreach (var (key, value) in world.Store.Snapshot())
+        {
+            w.WriteNumber(key, value);
+        }
+
+        w.WriteEndObject();
+    }
+
+    private static void WriteInput(Utf8JsonWriter w, World world)
+    {
+        var input = world.Input;
+        w.WriteStartObject("input");
+        w.WritePropertyName("pointer");
+        DumpValueWriter.WriteFloats(w, input.PointerPosition.X, input.PointerPosition.Y);
+        w.WriteBoolean("pointerHeld", input.PointerHeld);
+        w.WriteStartArray("touches");
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            DumpValueWriter.WriteFloats(w, t.X, t.Y);
+        }
+
+        w.WriteEndArray();
+        w.WritePropertyName("axes");
+        DumpValueWriter.WriteFloats(w, input.Horizontal, input.Vertical);
+        w.WriteEndObject();
+    }
+
+    private static void WriteTree(Utf8JsonWriter w, SceneObject o)
+    {
+        if (!o.IsAlive)
+        {
+            return;
+        }
+
+        w.WriteStartObject();
+        w.WriteString("path", o.Path);
+        w.WriteString("name", o.Name);
+        w.WriteString("tag", o.Tag);
+        w.WriteBoolean("active", o.ActiveInHierarchy);
+        w.WriteBoolean("activeSelf", o.ActiveSelf);
+        w.WritePropertyName("position");
+        var p = o.Position;
+        DumpValueWriter.WriteFloats(w, p.X, p.Y, p.Z);
+        w.WriteStartArray("components");
+        foreach (var c in o.Components)
+        {
+            if (c.IsAlive)
+            {
+                WriteComponent(w, c);
+            }
+        }
+
+        w.WriteEndArray();
+        w.WriteEndObject();
+        foreach (var child in o.Children)
+        {
+            WriteTree(w, child);
+        }
+    }
+
+    private static void WriteComponent(Utf8JsonWriter w, Component c)
+    {
+        w.WriteStartObject();
+        w.WriteString("type", c.GetType().Name);
+        w.WriteBoolean("enabled", c.Enabled);
+        w.WriteStartObject("fields");
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var f in FieldsOf(c.GetType()))
+        {
+            // A base class may hide a setting of the same name; the derived one comes first and keeps the plain name.
+            w.WritePropertyName(seen.Add(f.Name) ? f.Name : $"{f.DeclaringType?.Name}.{f.Name}");
+            DumpValueWriter.Write(w, ReadField(f, c));
+        }
+
+        w.WriteEndObject();
+        w.WriteEndObject();
+    }
+
+    // The settings, plus public run-time state ([NotCopied], read-only) that a copy would not carry but a reader wants to see.
+    private static FieldInfo[] FieldsOf(Type type) => fieldPlans.GetOrAdd(type, static t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var cur = t; cur != null && cur != typeof(Component); cur = cur.BaseType)
+        {
+            foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                var publicState = f.IsPublic && !typeof(Delegate).IsAssignableFrom(f.FieldType);
+                if (ObjectCloner.IsSetting(f) || publicState)
+                {
+                    list.Add(f);
+                }
+            }
+        }
+
+        return [.. list];
+    });
+
+    private static object? ReadField(FieldInfo f, Component c)
+    {
+        try
+        {
+            return f.GetValue(c);
+        }
+        catch (Exception e) when (e is FieldAccessException or TargetException or NotSupportedException)
+        {
+            return $"({e.GetType().Name})";
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Leaving a stray temporary file is better than hiding the original failure.
+        }
+    }
+}

@@ -1,0 +1,184 @@
+using System.Globalization;
+using ZenithWing.Game;
+using ZenithWing.Platform.Content;
+using ZenithWing.Platform.Hosting;
+using ZenithWing.Platform.Input;
+using ZenithWing.Platform.Logging;
+using ZenithWing.Platform.Scene;
+using ZenithWing.Platform.Storage;
+
+namespace ZenithWing;
+
+/// <summary>
+/// One run of the game: everything the user named is checked before anything starts (so a mistake costs one
+/// line and status 2), then the log, store, content and world are built, the host runs, and the dump is written.
+/// </summary>
+internal static class Session
+{
+    public static int Run(LaunchOptions options, TextWriter stderr)
+    {
+        var script = LoadScript(options.InputFile);
+
+        // Nothing is written to the log until the last check has passed, so a mistake stays a single line.
+        using var log = OpenLog(options.LogFile, stderr);
+        var contentRoot = ContentRoot(options.Content);
+        var sceneName = options.Scene ?? GameSetup.StartScene;
+        if (!new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies).HasScene(sceneName))
+        {
+            throw new UsageException($"no scene named '{sceneName}' in '{contentRoot}'");
+        }
+
+        var store = PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), log);
+        foreach (var (key, value) in options.SetPrefs)
+        {
+            store.SetInt(key, value);
+        }
+
+        using var backend = CreateBackend(options, log);
+        var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, GameSetup.CreateAssets(log));
+        var world = new World(new WorldOptions
+        {
+            Log = log,
+            Store = store,
+            Seed = options.Seed,
+            Content = content,
+            Input = script ?? backend.Input,
+            Audio = backend.Audio,
+            Ads = options.Ads,
+        });
+        if (script != null)
+        {
+            script.QuitHandler = world.Quit;
+        }
+
+        var status = RunWorld(world, backend, sceneName, options);
+        if (status == ExitCode.Ok && options.ScreenshotFile != null)
+        {
+            backend.TrySaveScreenshot(options.ScreenshotFile, log);
+        }
+
+        if (options.DumpFile != null && !TryWriteDump(options.DumpFile, world, options.Seed))
+        {
+            status = ExitCode.Failure;
+        }
+
+        return status;
+    }
+
+    private static int RunWorld(World world, IGameBackend backend, string sceneName, LaunchOptions options)
+    {
+        var log = world.Log;
+        try
+        {
+            log.Info(string.Create(CultureInfo.InvariantCulture, $"Zenith Wing {Launcher.Version}: scene '{sceneName}', seed {options.Seed}"));
+            if (!world.LoadSceneNow(sceneName))
+            {
+                // The content loader has already said why, one line per problem.
+                return ExitCode.Failure;
+            }
+
+            var host = new GameHost(world, backend);
+            long? limit = options.Frames ?? (backend is HeadlessBackend ? CommandLine.HeadlessDefaultFrames : null);
+            var reason = host.Run(limit);
+            log.Info(string.Create(CultureInfo.InvariantCulture, $"Stopped after {host.FramesRun} frames: {Describe(reason)}"));
+            return ExitCode.Ok;
+        }
+        catch (Exception e)
+        {
+            // Hooks are guarded by the frame loop, so this is the engine itself failing; keep it to one line and still dump.
+            log.Error($"Unexpected failure: {e.GetType().Name}: {e.Message}");
+            return ExitCode.Failure;
+        }
+    }
+
+    private static string Describe(HostStopReason reason) => reason switch
+    {
+        HostStopReason.FrameLimit => "frame limit reached",
+        HostStopReason.Quit => "the game quit",
+        _ => "the window was closed",
+    };
+
+    private static ScriptedInput? LoadScript(string? path)
+    {
+        if (path == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return ScriptedInput.Load(path);
+        }
+        catch (FormatException e)
+        {
+            throw new UsageException(e.Message, namesProgram: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"cannot read --input file '{path}': {Launcher.Flatten(e.Message)}");
+        }
+    }
+
+    private static string ContentRoot(string? given)
+    {
+        var root = given ?? Path.Combine(AppContext.BaseDirectory, "Content");
+        if (!Directory.Exists(root))
+        {
+            throw new UsageException(given == null
+                ? $"no Content folder beside the executable ('{root}'); name one with --content DIR"
+                : $"--content folder '{given}' does not exist");
+        }
+
+        return root;
+    }
+
+    private static Log OpenLog(string? path, TextWriter stderr)
+    {
+        var log = new Log(writeToStandardError: false);
+        log.LineWritten += line => stderr.WriteLine(line.ToString());
+        if (path != null)
+        {
+            try
+            {
+                log.AddFile(path);
+            }
+            catch (IOException e)
+            {
+                log.Dispose();
+                throw new UsageException(Launcher.Flatten(e.Message));
+            }
+        }
+
+        return log;
+    }
+
+    private static IGameBackend CreateBackend(LaunchOptions options, Log log)
+    {
+        if (!options.Headless)
+        {
+            var window = Backends.CreateWindow(options, log);
+            if (window != null)
+            {
+                return window;
+            }
+
+            log.Info("No window backend in this build; running headless");
+        }
+
+        return Backends.CreateHeadless(options);
+    }
+
+    private static bool TryWriteDump(string path, World world, int seed)
+    {
+        try
+        {
+            StateDump.Write(path, world, seed, GameSetup.DescribeState(world));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            world.Log.Error($"Cannot write --dump file '{path}': {e.Message}");
+            return false;
+        }
+    }
+}

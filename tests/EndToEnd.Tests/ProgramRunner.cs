@@ -1,0 +1,43 @@
+using System.Diagnostics;
+
+namespace ZenithWing.EndToEnd.Tests;
+
+/// <summary>Runs the program in this process (fast, for option tables) or as a real process (as users run it).</summary>
+internal static class ProgramRunner
+{
+    public static RunResult InProcess(params string[] args)
+    {
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+        var code = Launcher.Run(args, stdout, stderr);
+        return new RunResult(code, stdout.ToString(), stderr.ToString());
+    }
+
+    public static RunResult AsProcess(params string[] args)
+    {
+        var exe = Path.Combine(AppContext.BaseDirectory, "zenith-wing.dll");
+        Assert.True(File.Exists(exe), $"the program is not beside the tests: {exe}");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(exe);
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the program did not end within two minutes");
+        }
+
+        return new RunResult(process.ExitCode, stdout.Result, stderr.Result);
+    }
+}
