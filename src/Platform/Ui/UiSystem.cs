@@ -24,7 +24,12 @@ public sealed class UiSystem
     internal UiSystem(World world)
     {
         this.world = world;
+        DrawLayer = new UiDrawLayer(this);
+        world.Rendering.AddLayer(DrawLayer);
     }
+
+    /// <summary>The screen-space layer that draws the canvases; registered with the world's rendering when the world is built.</summary>
+    public UiDrawLayer DrawLayer { get; }
 
     /// <summary>The live canvases, in draw order (ascending sort order, then creation order) as of the last layout pass.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;

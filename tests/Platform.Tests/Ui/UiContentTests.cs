@@ -20,7 +20,7 @@ public class UiContentTests
                     "constraint": "FixedColumnCount", "constraintCount": 2, "childAlignment": "UpperCenter" }],
                 "children": [
                   { "name": "Buy", "components": [
-                      { "type": "UiRect" }, { "type": "Image", "sprite": "buy", "color": "#FFCC00" },
+                      { "type": "UiRect" }, { "type": "Image", "color": "#FFCC00" },
                       { "type": "Button", "onPressTarget": { "ref": "Shop" }, "onPressMethod": "Select", "onPressArgument": "2" }] },
                   { "name": "Locked", "components": [
                       { "type": "UiRect" }, { "type": "Image" }, { "type": "Button", "interactable": false }],
