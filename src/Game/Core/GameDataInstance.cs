@@ -1,0 +1,150 @@
+using ZenithWing.Game.Enemies;
+using ZenithWing.Game.Player;
+
+namespace ZenithWing.Game.Core;
+
+/// <summary>
+/// The state of the running stage and the stored progress. Every frame it checks whether the registered
+/// stage has been won or the registered ship lost, and loads the result scene once when that changes.
+/// </summary>
+public sealed class GameDataInstance : MonoSingleton<GameDataInstance>
+{
+    private int gameState;
+    public float gameTime;
+    private int curPlaneLvl;
+    private int curFirePower;
+    public PlayerScript? curPlayer;
+    public LevelBase? mCurLvlData;
+
+    /// <summary>Listener signature of the data-changed event.</summary>
+    public delegate void GameDataChanged(GameDataInstance sender, GameDataEvent e);
+
+    // Delegates are immutable: subscribing replaces the list as a whole, so a listener that unsubscribes
+    // during a notification does not disturb it, and removal takes the most recent matching subscription.
+    public event GameDataChanged? OnDataChanged;
+
+    /// <summary>Payload of the data-changed event.</summary>
+    public sealed class GameDataEvent
+    {
+        public string name = "";
+        public object newVal = 0;
+
+        public GameDataEvent()
+        {
+        }
+
+        public GameDataEvent(string pName, object pNewVal)
+        {
+            name = pName;
+            newVal = pNewVal;
+        }
+    }
+
+    /// <summary>Names of the data items.</summary>
+    public static class GameDataType
+    {
+        public const string TYPE_SCORE = "score";
+    }
+
+    public int GetCurStage() => Store.GetInt(Const.PREFS_GAME_STAGE, 1);
+
+    public int GetLockLvl() => GetCurStage() + 1;
+
+    public int GetTotalScore() => Store.GetInt(Const.PREFS_TOTAL_SCORE, 0);
+
+    /// <summary>Changes the coin total; a change that would make it negative is refused.</summary>
+    public bool AddScore(int dScore)
+    {
+        var total = unchecked(GetTotalScore() + dScore);
+        if (total < 0)
+        {
+            return false;
+        }
+
+        Store.SetInt(Const.PREFS_TOTAL_SCORE, total);
+        NotifyDataChanged(new GameDataEvent(GameDataType.TYPE_SCORE, total));
+        return true;
+    }
+
+    public int GetCurPlaneLevel() => curPlaneLvl;
+
+    public void AddPlaneLevel()
+    {
+        curPlaneLvl += 1;
+        Store.SetInt(Const.PREFS_PLANE_LVL, curPlaneLvl);
+    }
+
+    public int GetCurFirePower() => curFirePower;
+
+    public void AddCurFirePower()
+    {
+        curFirePower += 1;
+        Store.SetInt(Const.PREFS_FIRE_POWER, curFirePower);
+    }
+
+    public int GetGameState() => gameState;
+
+    public bool ChangeStateTo(int state)
+    {
+        gameState = state;
+        return true;
+    }
+
+    public void ResetData()
+    {
+        gameState = GameState.STATE_PREPARE;
+        gameTime = 0;
+    }
+
+    public void SetCurPlayer(PlayerScript? player) => curPlayer = player;
+
+    public void SetCurLevelData(LevelBase? level) => mCurLvlData = level;
+
+    public LevelBase? GetLevelBase() => mCurLvlData;
+
+    protected override void OnFirstFrame()
+    {
+        curPlaneLvl = Store.GetInt(Const.PREFS_PLANE_LVL, 0);
+        curFirePower = Store.GetInt(Const.PREFS_FIRE_POWER, 0);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (gameState == GameState.STATE_GAMING)
+        {
+            gameTime += World!.Time.DeltaTime;
+        }
+
+        if (CheckState() && (gameState == GameState.STATE_SUCC || gameState == GameState.STATE_FAIL))
+        {
+            World!.LoadScene(Const.SCENE_RESULT);
+        }
+    }
+
+    private Platform.Storage.PreferenceStore Store => World!.Store;
+
+    private void NotifyDataChanged(GameDataEvent e) => OnDataChanged?.Invoke(this, e);
+
+    private bool CheckState()
+    {
+        var candidate = gameState;
+        if (mCurLvlData != null && mCurLvlData.IsAlive && mCurLvlData.IsLevelFinished())
+        {
+            candidate = GameState.STATE_SUCC;
+        }
+
+        // Checked second, so a stage won and lost in the same check counts as lost.
+        if (curPlayer != null && curPlayer.IsAlive && curPlayer.IsDied())
+        {
+            candidate = GameState.STATE_FAIL;
+        }
+
+        if (candidate == gameState)
+        {
+            return false;
+        }
+
+        gameState = candidate;
+        return true;
+    }
+}

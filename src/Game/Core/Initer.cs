@@ -1,0 +1,26 @@
+using ZenithWing.Platform.Scene;
+
+namespace ZenithWing.Game.Core;
+
+/// <summary>Brings the designer-configured services (the "Instances" template) into the app once per run.</summary>
+public sealed class Initer : Component
+{
+    protected override void OnFirstFrame()
+    {
+        if (GameInfoInstance.IsHasInstance() != null)
+        {
+            return;
+        }
+
+        var world = World!;
+        var template = world.LoadTemplate("Instances");
+        if (template == null)
+        {
+            return;
+        }
+
+        var copy = world.Spawn(template, SceneObject.Position, SceneObject.Rotation, SceneObject);
+        world.KeepAcrossSceneLoads(copy);
+        world.KeepAcrossSceneLoads(SceneObject);
+    }
+}

@@ -1,0 +1,26 @@
+using ZenithWing.Game.Core;
+using ZenithWing.Platform.Audio;
+
+namespace ZenithWing.Game.Fx;
+
+/// <summary>Plays the game's three one-shot sounds at the service's own position.</summary>
+public sealed class SoundEffectsHelper : MonoSingleton<SoundEffectsHelper>
+{
+    public SoundClip? explosionSound;
+    public SoundClip? playerShotSound;
+    public SoundClip? enemyShotSound;
+
+    public void MakeExplosionSound() => MakeSound(explosionSound);
+
+    public void MakePlayerShotSound() => MakeSound(playerShotSound);
+
+    public void MakeEnemyShotSound() => MakeSound(enemyShotSound);
+
+    private void MakeSound(SoundClip? originalClip)
+    {
+        if (originalClip != null)
+        {
+            World?.Audio.Play(originalClip, SceneObject.Position, 1f);
+        }
+    }
+}
