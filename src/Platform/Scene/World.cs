@@ -8,6 +8,7 @@ using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Storage;
 using ZenithWing.Platform.Time;
 using ZenithWing.Platform.Tweening;
+using ZenithWing.Platform.Ui;
 
 namespace ZenithWing.Platform.Scene;
 
@@ -46,6 +47,7 @@ public sealed partial class World
         Physics = new PhysicsWorld(this);
         Rendering = new RenderSystem();
         Tweens = new TweenRunner(this);
+        Ui = new UiSystem(this);
         Ads = new AdNetwork(options.Ads ?? AdSettings.Default, Time, MainThread, Log, options.Seed);
 
         // Made once: a lambda over this world handed to Drain would be a new delegate every frame.
@@ -101,6 +103,9 @@ public sealed partial class World
     /// <summary>Running tweens and tween sequences.</summary>
     public TweenRunner Tweens { get; }
 
+    /// <summary>Screen-space canvases: layout, hit testing and button presses.</summary>
+    public UiSystem Ui { get; }
+
     /// <summary>The simulated ad network; it delivers its results just before the main-thread drain.</summary>
     public AdNetwork Ads { get; }
 
@@ -149,6 +154,7 @@ public sealed partial class World
             Time.LeaveFixedStep();
         }
 
+        Ui.Step();
         Lifecycle.RunUpdates();
         Scheduler.RunDue();
         Tweens.Update(Time.DeltaTime);
