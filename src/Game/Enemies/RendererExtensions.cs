@@ -1,0 +1,20 @@
+using ZenithWing.Platform.Rendering;
+
+namespace ZenithWing.Game.Enemies;
+
+/// <summary>The visibility test enemies and bosses use to wake up.</summary>
+public static class RendererExtensions
+{
+    /// <summary>
+    /// True when the renderer's world bounds lie inside or cross the camera's view volume. Geometry only: it
+    /// ignores whether the renderer is enabled or hidden behind something else.
+    /// </summary>
+    public static bool IsVisibleFrom(this Renderer renderer, Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        ArgumentNullException.ThrowIfNull(camera);
+        Span<Plane> planes = stackalloc Plane[ViewVolume.PlaneCount];
+        camera.CalculateViewPlanes(planes);
+        return ViewVolume.TestBoxInside(planes, renderer.Bounds);
+    }
+}

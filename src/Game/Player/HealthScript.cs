@@ -1,0 +1,89 @@
+using ZenithWing.Game.Core;
+using ZenithWing.Game.Fx;
+using ZenithWing.Platform.Mathx;
+using ZenithWing.Platform.Physics;
+using ZenithWing.Platform.Rendering;
+using ZenithWing.Platform.Scene;
+
+namespace ZenithWing.Game.Player;
+
+/// <summary>
+/// Hit points of a ship of either side: takes hits from the other side's shots and from rams, sparks at each
+/// hit, and calls its ship's death once when the hit points run out. Hits on the player ship shake the camera.
+/// </summary>
+public sealed class HealthScript : Component
+{
+    /// <summary>How long a hit spark stays before it is removed.</summary>
+    public const float SparkSeconds = 0.25f;
+
+    /// <summary>The camera shake every hit on the player ship starts, in seconds.</summary>
+    public const float PlayerHitShake = 0.1f;
+
+    public int hp = 1;
+    public bool isEnemy = true;
+    public bool isDied;
+
+    public void Damage(int damageCount, Collider otherCollider)
+    {
+        if (isDied)
+        {
+            return;
+        }
+
+        var world = World!;
+        if (hp > 0)
+        {
+            var spark = GameInfoInstance.Instance?.bulletFireParticle;
+            if (spark != null)
+            {
+                world.Destroy(world.Spawn(spark, otherCollider.SceneObject.Position, Quat.Identity), SparkSeconds);
+            }
+
+            hp -= damageCount;
+            if (hp <= 0)
+            {
+                isDied = true;
+            }
+        }
+
+        var o = SceneObject;
+        if (ShipKinds.IsEnemy(o) && hp <= 0)
+        {
+            ShipKinds.EnemyDie(o);
+        }
+
+        if (ShipKinds.IsBoss(o) && hp <= 0)
+        {
+            ShipKinds.BossDie(o);
+        }
+
+        var player = GetComponent<PlayerScript>();
+        if (player != null)
+        {
+            if (hp <= 0)
+            {
+                player.Die();
+            }
+
+            var shaker = Camera.Main(world)?.GetComponent<GameCamera>();
+            if (shaker != null)
+            {
+                shaker.shake = PlayerHitShake;
+            }
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var shot = other.SceneObject.GetComponent<ShotScript>();
+        if (shot == null || shot.isEnemyShot == isEnemy)
+        {
+            return;
+        }
+
+        Damage(shot.damage, other);
+
+        // Also when the ship had died already: a dying ship still soaks up the shots that reach it.
+        World!.Destroy(shot.SceneObject);
+    }
+}

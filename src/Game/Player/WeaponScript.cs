@@ -1,0 +1,74 @@
+using ZenithWing.Game.Enemies;
+using ZenithWing.Platform.Mathx;
+using ZenithWing.Platform.Scene;
+
+namespace ZenithWing.Game.Player;
+
+/// <summary>
+/// Spawns shots from <see cref="shotPrefab"/> when its ship asks and its cooldown has run out. Enemy weapons
+/// with <see cref="bTargetable"/> aim each shot at the player ship as it stands when the shot leaves.
+/// </summary>
+public class WeaponScript : Component
+{
+    public Template? shotPrefab;
+    public float shootingRate = 0.5f;
+    protected float curRate = 0.5f;
+    protected float shootCooldown;
+    public bool bTargetable;
+
+    public bool CanAttack => shootCooldown <= 0f;
+
+    public void Attack(bool isEnemy)
+    {
+        if (shootCooldown > 0f)
+        {
+            return;
+        }
+
+        // The overshoot below zero is dropped, so the interval is curRate rounded up to a whole frame.
+        shootCooldown = curRate;
+        var world = World;
+        if (shotPrefab == null || world == null)
+        {
+            return;
+        }
+
+        var shot = world.Spawn(shotPrefab, SceneObject.Position, shotPrefab.Prototype.Rotation);
+        var shotScript = shot.GetComponent<ShotScript>();
+        if (shotScript != null)
+        {
+            shotScript.isEnemyShot = isEnemy;
+        }
+
+        var move = shot.GetComponent<MoveScript>();
+        if (move == null || !bTargetable || !isEnemy)
+        {
+            return;
+        }
+
+        var player = world.FindByName("Player");
+        if (player != null)
+        {
+            var d = (player.Position - shot.Position).Normalized;
+            move.direction = new Vec2(d.X, d.Y);
+        }
+    }
+
+    public void SpeedUp(float ratio) => curRate = shootingRate * ratio;
+
+    public void ResetCooldownTime() => shootCooldown = curRate;
+
+    protected override void OnFirstFrame()
+    {
+        curRate = shootingRate;
+        shootCooldown = 0f;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (shootCooldown > 0f)
+        {
+            shootCooldown -= World!.Time.DeltaTime;
+        }
+    }
+}
