@@ -1,4 +1,5 @@
 using System.Reflection;
+using ZenithWing.Game.Core;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Scene;
@@ -25,10 +26,12 @@ public static class GameSetup
         return null;
     }
 
-    /// <summary>The game's own state (score, lives, stage) for a state dump; none yet.</summary>
+    /// <summary>The stage state code for a state dump; none while the game data has not been handed out.</summary>
     public static IReadOnlyDictionary<string, object?>? DescribeState(World world)
     {
-        _ = world;
-        return null;
+        var data = GameDataInstance.IsHasInstance();
+        return data != null && data.World == world
+            ? new Dictionary<string, object?> { ["state"] = data.GetGameState() }
+            : null;
     }
 }

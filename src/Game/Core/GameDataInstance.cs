@@ -23,8 +23,8 @@ public sealed class GameDataInstance : MonoSingleton<GameDataInstance>
     // during a notification does not disturb it, and removal takes the most recent matching subscription.
     public event GameDataChanged? OnDataChanged;
 
-    /// <summary>Payload of the data-changed event.</summary>
-    public sealed class GameDataEvent
+    /// <summary>Payload of the data-changed event: which item changed and its new value (an int in this game).</summary>
+    public sealed class GameDataEvent : EventArgs
     {
         public string name = "";
         public object newVal = 0;

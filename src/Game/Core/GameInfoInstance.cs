@@ -11,15 +11,8 @@ public sealed class GameInfoInstance : MonoSingleton<GameInfoInstance>
     public SceneObject? coinFlyPos;
     public ItemsRewardBag? itemsRewardBag;
     public Template?[] bossesDieAnim = [];
-    public int[] updatePlaneNeedCoin = [];
-    public int[] updatePowerNeedCoin = [];
-
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        updatePlaneNeedCoin = [10, 32, 66, 112, 172, 270];
-        updatePowerNeedCoin = [10, 34, 70, 118, 170, 236];
-    }
+    public int[] updatePlaneNeedCoin = [10, 32, 66, 112, 172, 270];
+    public int[] updatePowerNeedCoin = [10, 34, 70, 118, 170, 236];
 
     public int GetNextLvCoinForUpgradePlane(int nextLvl)
     {
@@ -48,10 +41,11 @@ public sealed class GameInfoInstance : MonoSingleton<GameInfoInstance>
         return bossesDieAnim[index];
     }
 
-    // Levels 0 and 1 both price the first step; every level past the table costs its last entry.
+    // Levels 0 and 1 both price the first step; every level past the table costs its last entry. A negative
+    // level has no price of its own: it gets the first one rather than an out-of-range read.
     private static int PriceAt(int[] table, int level)
     {
-        var index = level > 0 ? level - 1 : level;
+        var index = level > 0 ? level - 1 : 0;
         if (index >= table.Length)
         {
             index = table.Length - 1;

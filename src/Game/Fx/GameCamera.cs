@@ -24,6 +24,8 @@ public sealed class GameCamera : Component
         originalPos = (camTransform ?? SceneObject).LocalPosition;
     }
 
+    // The first frame also removes the banner ad; that call comes with the ad controller.
+
     protected override void OnUpdate()
     {
         var target = camTransform ?? SceneObject;

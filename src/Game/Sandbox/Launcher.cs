@@ -28,6 +28,17 @@ public sealed class Launcher : Component
         }
 
         timer -= interval;
+        FireNow();
+    }
+
+    /// <summary>Fires a shot and its spread at once, whatever the timer says.</summary>
+    public void FireNow()
+    {
+        if (shot == null)
+        {
+            return;
+        }
+
         var origin = muzzle != null && muzzle.IsAlive ? muzzle.Position : SceneObject.Position;
         Fire(origin);
         foreach (var offset in spread)

@@ -1,0 +1,15 @@
+using ZenithWing.Game.Enemies;
+
+namespace ZenithWing.Game.Tests.Core;
+
+/// <summary>A stage definition whose finished flag the test sets.</summary>
+public sealed class StubLevel : LevelBase
+{
+    public bool finished;
+
+    public override void CheckIsFinish()
+    {
+    }
+
+    public override bool IsLevelFinished() => finished;
+}

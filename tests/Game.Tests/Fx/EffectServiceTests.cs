@@ -1,0 +1,84 @@
+using ZenithWing.Game.Fx;
+using ZenithWing.Platform.Audio;
+using ZenithWing.Platform.Mathx;
+using ZenithWing.Platform.Rendering;
+using ZenithWing.Platform.Scene;
+
+namespace ZenithWing.Game.Tests.Fx;
+
+public sealed class EffectServiceTests
+{
+    private const float Frame = 1f / 60f;
+
+    private static Template BoomTemplate(float lifetime)
+    {
+        var prototype = new SceneObject("Boom");
+        var emitter = prototype.AddComponent<ParticleEmitter>();
+        emitter.StartLifetime = lifetime;
+        emitter.Loop = false;
+        return new Template("Test/Boom", prototype);
+    }
+
+    [Fact]
+    public void Each_explosion_is_its_own_copy_at_the_root_removed_after_the_templates_start_lifetime()
+    {
+        var world = new World();
+        var parent = world.CreateObject("Stage");
+        var helper = world.CreateObject("Fx").AddComponent<SpecialEffectsHelper>();
+        helper.SceneObject.SetParent(parent);
+        helper.SceneObject.Rotation = Quat.Euler(0f, 0f, 45f);
+        helper.smokeEffect = BoomTemplate(0.5f);
+        world.Step(Frame);
+
+        helper.Explosion(new Vec3(1f, 2f, 0f));
+        helper.Explosion(new Vec3(-3f, 4f, 0f));
+        world.StepFrames(12);
+        helper.Explosion(new Vec3(0f, -1f, 0f));
+        var booms = world.Roots.Where(r => r.Name == "Boom(Clone)").ToList();
+
+        Assert.Equal(3, booms.Count);
+        Assert.Equal([new Vec3(1f, 2f, 0f), new Vec3(-3f, 4f, 0f), new Vec3(0f, -1f, 0f)], booms.Select(b => b.Position));
+        Assert.All(booms, b => Assert.Equal(Quat.Identity, b.Rotation));
+        Assert.All(booms, b => Assert.Null(b.Parent));
+
+        world.StepFrames(29 - 12);
+        Assert.All(booms, b => Assert.True(b.IsAlive));
+        world.Step(Frame);
+        Assert.False(booms[0].IsAlive);
+        Assert.False(booms[1].IsAlive);
+        Assert.True(booms[2].IsAlive);
+
+        world.StepFrames(11);
+        Assert.True(booms[2].IsAlive);
+        world.Step(Frame);
+        Assert.False(booms[2].IsAlive);
+    }
+
+    public static TheoryData<string> SoundMakers => ["explosion", "player_shot", "enemy_shot"];
+
+    [Theory]
+    [MemberData(nameof(SoundMakers))]
+    public void Each_sound_plays_its_own_clip_once_at_full_volume_where_the_service_stands(string sound)
+    {
+        var audio = new RecordingAudioSink();
+        var world = new World(new WorldOptions { Audio = audio });
+        var helper = world.CreateObject("Sounds").AddComponent<SoundEffectsHelper>();
+        helper.SceneObject.Position = new Vec3(0f, 5f, 0f);
+        helper.explosionSound = new SoundClip("explosion", [0f], 8000);
+        helper.playerShotSound = new SoundClip("player_shot", [0f], 8000);
+        helper.enemyShotSound = new SoundClip("enemy_shot", [0f], 8000);
+
+        Action make = sound switch
+        {
+            "explosion" => helper.MakeExplosionSound,
+            "player_shot" => helper.MakePlayerShotSound,
+            _ => helper.MakeEnemyShotSound,
+        };
+        make();
+
+        var (clip, position, volume) = Assert.Single(audio.Played);
+        Assert.Equal(sound, clip.Name);
+        Assert.Equal(new Vec3(0f, 5f, 0f), position);
+        Assert.Equal(1f, volume);
+    }
+}
