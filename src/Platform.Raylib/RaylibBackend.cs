@@ -1,5 +1,6 @@
 using System.Globalization;
 using Raylib_cs;
+using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Audio;
 using ZenithWing.Platform.Hosting;
 using ZenithWing.Platform.Input;
@@ -105,6 +106,7 @@ public sealed class RaylibBackend : IGameBackend
             ToggleBorderlessWindowed();
         }
 
+        AdOverlay.BringToFront(world.Rendering);
         world.Rendering.BuildDrawList(list);
         BeginDrawing();
         DrawLastFrame();

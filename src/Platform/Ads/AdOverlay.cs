@@ -15,8 +15,8 @@ namespace ZenithWing.Platform.Ads;
 /// <remarks>
 /// Pictures are drawn from <see cref="BannerPictures"/> and <see cref="FullScreenPictures"/> by
 /// <see cref="AdUnit.PictureIndex"/> when given, else as plain coloured cards with a line of text.
-/// <see cref="Attach"/> registers the overlay with a world: as a screen-space layer (after the layers the world
-/// was built with, so over the UI) and as a filter on its input source, applied right after every poll and
+/// <see cref="Attach"/> registers the overlay with a world: as a screen-space layer (kept last by
+/// <see cref="BringToFront"/>, so over the UI) and as a filter on its input source, applied right after every poll and
 /// before any game code reads the input. Headless it costs nothing visible: nothing draws, and input is
 /// filtered the same way, so scripted runs behave as windowed ones.
 /// </remarks>
@@ -81,6 +81,26 @@ public sealed class AdOverlay : IDrawLayer
         world.Rendering.AddLayer(overlay);
         world.InputSource = new AdFilteredInput(world.InputSource, overlay);
         return overlay;
+    }
+
+    /// <summary>
+    /// Moves the overlay among <paramref name="rendering"/>'s layers to the end, if it is there and a layer was
+    /// added after it, so ads stay over everything however late a game layer registers. The window backend calls
+    /// it before each frame's draw list is built; it allocates nothing.
+    /// </summary>
+    public static void BringToFront(RenderSystem rendering)
+    {
+        ArgumentNullException.ThrowIfNull(rendering);
+        var layers = rendering.Layers;
+        for (var i = 0; i < layers.Count - 1; i++)
+        {
+            if (layers[i] is AdOverlay overlay)
+            {
+                rendering.RemoveLayer(overlay);
+                rendering.AddLayer(overlay);
+                return;
+            }
+        }
     }
 
     /// <summary>
