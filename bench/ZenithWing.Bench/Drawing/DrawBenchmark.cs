@@ -45,8 +45,8 @@ internal static class DrawBenchmark
             return 1;
         }
 
-        Console.WriteLine($"Sprites | Engine median | Raw median | Engine / raw | Build list median | Engine bytes/frame | Draw calls changes");
-        Console.WriteLine($"--------|---------------|------------|--------------|-------------------|--------------------|-------------------");
+        Console.WriteLine($"Sprites | Engine median | Raw median | Engine / raw | Build list median | Engine bytes/frame | State changes");
+        Console.WriteLine($"--------|---------------|------------|--------------|-------------------|--------------------|--------------");
         foreach (var count in counts)
         {
             Measure(backend, count, frames);
