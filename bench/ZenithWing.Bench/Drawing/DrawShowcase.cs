@@ -1,4 +1,5 @@
 using ZenithWing.Platform.Ads;
+using ZenithWing.Platform.Audio;
 using ZenithWing.Platform.Input;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Mathx;
@@ -12,6 +13,7 @@ namespace ZenithWing.Bench.Drawing;
 /// Draws one scene with every kind of command and the ad overlay, and saves three screenshots into a folder:
 /// <c>scene.png</c> (sprites turned, flipped, scaled, smooth and sharp; text; blends; a banner),
 /// <c>rewarded.png</c> (a rewarded ad on top) and <c>closed.png</c> (after a scripted click on its close control).
+/// A short beep plays every few frames on the sound device, when there is one.
 /// </summary>
 internal static class DrawShowcase
 {
@@ -20,18 +22,20 @@ internal static class DrawShowcase
         86 up
         """;
 
+    private static readonly SoundClip beep = Beep();
+
     public static int Run(string[] args)
     {
         var folder = args.Length > 0 ? args[0] : "showcase";
         using var log = new Log(writeToStandardError: true);
-        using var backend = RaylibBackend.TryOpen(new RaylibBackendOptions { Title = "Zenith Wing draw check", Sound = false }, log);
+        using var backend = RaylibBackend.TryOpen(new RaylibBackendOptions { Title = "Zenith Wing draw check" }, log);
         if (backend == null)
         {
             Console.Error.WriteLine("draw-showcase: no window (run it under a display, e.g. xvfb-run)");
             return 1;
         }
 
-        var world = new World(new WorldOptions { Log = log, Input = ScriptedInput.Parse(Clicks, "clicks") });
+        var world = new World(new WorldOptions { Log = log, Input = ScriptedInput.Parse(Clicks, "clicks"), Audio = backend.Audio });
         AdOverlay.Attach(world);
         world.Rendering.AddLayer(new ShowcaseLayer());
         BuildSprites(world);
@@ -62,6 +66,12 @@ internal static class DrawShowcase
         {
             world.Step(1f / 60f);
             backend.Present(world);
+
+            // Quicker than the beep lasts, so the copies overlap (a silent sink without a sound device).
+            if (world.Time.FrameCount % 5 == 0)
+            {
+                world.Audio.Play(beep, Vec3.Zero, 0.5f);
+            }
         }
     }
 
@@ -102,6 +112,18 @@ internal static class DrawShowcase
         g.Sprite = smooth;
         g.Material = new Material("glow") { BlendMode = BlendMode.Additive };
         g.Color = new Rgba(0.4f, 0.7f, 1f);
+    }
+
+    private static SoundClip Beep()
+    {
+        const int rate = 22050;
+        var samples = new float[rate / 5];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = MathF.Sin(i * 2f * MathF.PI * 660f / rate) * (1f - ((float)i / samples.Length));
+        }
+
+        return new SoundClip("beep", samples, rate);
     }
 
     private static Sprite PaintMark(string name, bool smooth)
