@@ -20,7 +20,6 @@ namespace ZenithWing.Platform.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IGameBackend
 {
-    private readonly Log log;
     private readonly DrawListRenderer renderer;
     private readonly LargeRenderBatch batch;
     private readonly DrawList list = new(4096);
@@ -29,7 +28,6 @@ public sealed class RaylibBackend : IGameBackend
 
     private RaylibBackend(RaylibBackendOptions options, Log log)
     {
-        this.log = log;
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(135, 240);
         SetTargetFPS(options.TargetFps);
@@ -175,7 +173,6 @@ public sealed class RaylibBackend : IGameBackend
         batch.Dispose();
         CloseWindow();
         RaylibLog.Detach();
-        _ = log;
     }
 
     private void DrawLastFrame()
