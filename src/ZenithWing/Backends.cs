@@ -1,5 +1,6 @@
 using ZenithWing.Platform.Hosting;
 using ZenithWing.Platform.Logging;
+using ZenithWing.Platform.Raylib;
 
 namespace ZenithWing;
 
@@ -7,15 +8,19 @@ namespace ZenithWing;
 internal static class Backends
 {
     /// <summary>
-    /// A window backend for the options (size, fullscreen, a fixed <c>--dt</c> clock), or none when this build
-    /// has no window backend or no window can be opened (say why in <paramref name="log"/>).
+    /// A window backend for the options (size, fullscreen, a fixed <c>--dt</c> clock), or none when no window can
+    /// be opened (the reason is in <paramref name="log"/>).
     /// </summary>
-    public static IGameBackend? CreateWindow(LaunchOptions options, Log log)
-    {
-        _ = options;
-        _ = log;
-        return null;
-    }
+    public static IGameBackend? CreateWindow(LaunchOptions options, Log log) =>
+        RaylibBackend.TryOpen(
+            new RaylibBackendOptions
+            {
+                Width = options.Window.Width,
+                Height = options.Window.Height,
+                Fullscreen = options.Fullscreen,
+                FixedDelta = options.Dt,
+            },
+            log);
 
     public static HeadlessBackend CreateHeadless(LaunchOptions options) =>
         new(options.Dt ?? HeadlessBackend.DefaultDelta);

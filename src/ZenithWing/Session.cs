@@ -1,5 +1,6 @@
 using System.Globalization;
 using ZenithWing.Game;
+using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Hosting;
 using ZenithWing.Platform.Input;
@@ -50,6 +51,9 @@ internal static class Session
         {
             script.QuitHandler = world.Quit;
         }
+
+        // Over the UI, and first to see each frame's pointer, with or without a window.
+        AdOverlay.Attach(world);
 
         var status = RunWorld(world, backend, sceneName, options);
         if (status == ExitCode.Ok && options.ScreenshotFile != null)
@@ -162,7 +166,7 @@ internal static class Session
                 return window;
             }
 
-            log.Info("No window backend in this build; running headless");
+            log.Info("Running headless");
         }
 
         return Backends.CreateHeadless(options);

@@ -11,21 +11,26 @@ public sealed class InputState
     private readonly bool[] keysPressed = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] keysHeld = new bool[Enum.GetValues<Key>().Length];
     private readonly Vec2[] touches = new Vec2[10];
+    private bool pointerDown;
+    private bool pointerHeld;
+    private bool pointerUp;
+    private int touchCount;
+    private bool pointerHidden;
 
     /// <summary>The pointer went down this frame.</summary>
-    public bool PointerDown { get; private set; }
+    public bool PointerDown => pointerDown && !pointerHidden;
 
     /// <summary>The pointer is held (including the frame it went down).</summary>
-    public bool PointerHeld { get; private set; }
+    public bool PointerHeld => pointerHeld && !pointerHidden;
 
     /// <summary>The pointer was released this frame.</summary>
-    public bool PointerUp { get; private set; }
+    public bool PointerUp => pointerUp && !pointerHidden;
 
     /// <summary>The pointer's position in logical screen pixels.</summary>
     public Vec2 PointerPosition { get; private set; }
 
     /// <summary>How many touches are on the screen (a held mouse button counts as one).</summary>
-    public int TouchCount { get; private set; }
+    public int TouchCount => pointerHidden ? 0 : touchCount;
 
     /// <summary>"Horizontal" steering axis in -1..1.</summary>
     public float Horizontal { get; private set; }
@@ -53,10 +58,18 @@ public sealed class InputState
     /// <summary>Clears the edges of the last frame; held state and positions stay.</summary>
     internal void BeginFrame()
     {
-        PointerDown = false;
-        PointerUp = false;
+        pointerDown = false;
+        pointerUp = false;
+        pointerHidden = false;
         Array.Clear(keysPressed);
     }
+
+    /// <summary>
+    /// Hides the pointer and the touches from readers until the next frame begins, because an overlay (a
+    /// full-screen ad) has taken them. Sources go on writing the real state underneath, so the press that the
+    /// overlay swallowed still ends with its release.
+    /// </summary>
+    internal void HidePointerThisFrame() => pointerHidden = true;
 
     // ---------------------------------------------------------------- written by input sources
 
@@ -64,13 +77,13 @@ public sealed class InputState
     public void PressPointer(Vec2 position)
     {
         PointerPosition = position;
-        if (!PointerHeld)
+        if (!pointerHeld)
         {
-            PointerDown = true;
+            pointerDown = true;
         }
 
-        PointerHeld = true;
-        TouchCount = Math.Max(TouchCount, 1);
+        pointerHeld = true;
+        touchCount = Math.Max(touchCount, 1);
         touches[0] = position;
     }
 
@@ -78,7 +91,7 @@ public sealed class InputState
     public void MovePointer(Vec2 position)
     {
         PointerPosition = position;
-        if (PointerHeld)
+        if (pointerHeld)
         {
             touches[0] = position;
         }
@@ -87,13 +100,13 @@ public sealed class InputState
     /// <summary>Releases the pointer at its current position.</summary>
     public void ReleasePointer()
     {
-        if (PointerHeld)
+        if (pointerHeld)
         {
-            PointerUp = true;
+            pointerUp = true;
         }
 
-        PointerHeld = false;
-        TouchCount = 0;
+        pointerHeld = false;
+        touchCount = 0;
     }
 
     /// <summary>Sets the touches on the screen (beyond the primary pointer).</summary>
@@ -101,7 +114,7 @@ public sealed class InputState
     {
         var n = Math.Min(positions.Length, touches.Length);
         positions[..n].CopyTo(touches);
-        TouchCount = n;
+        touchCount = n;
     }
 
     /// <summary>Sets both steering axes, clamped to -1..1.</summary>

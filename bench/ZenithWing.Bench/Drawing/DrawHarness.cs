@@ -1,0 +1,31 @@
+namespace ZenithWing.Bench.Drawing;
+
+/// <summary>
+/// The window harnesses, which BenchmarkDotNet cannot host (they need one live window in this process):
+/// <c>draw [--frames N] [--counts 2000,8000]</c> times drawing through the engine against raw Raylib-cs calls,
+/// and <c>draw-showcase DIR</c> saves screenshots of every kind of draw command. Run them under a display,
+/// such as <c>xvfb-run -a -s "-screen 0 1280x1024x24"</c>.
+/// </summary>
+internal static class DrawHarness
+{
+    /// <summary>Runs the harness named by the first argument; false when it names none (BenchmarkDotNet's turn).</summary>
+    public static bool TryRun(string[] args)
+    {
+        if (args.Length == 0)
+        {
+            return false;
+        }
+
+        switch (args[0])
+        {
+            case "draw":
+                Environment.ExitCode = DrawBenchmark.Run(args[1..]);
+                return true;
+            case "draw-showcase":
+                Environment.ExitCode = DrawShowcase.Run(args[1..]);
+                return true;
+            default:
+                return false;
+        }
+    }
+}

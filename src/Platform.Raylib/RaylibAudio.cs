@@ -1,0 +1,143 @@
+using Raylib_cs;
+using ZenithWing.Platform.Audio;
+using ZenithWing.Platform.Logging;
+using ZenithWing.Platform.Mathx;
+using static Raylib_cs.Raylib;
+
+namespace ZenithWing.Platform.Raylib;
+
+/// <summary>
+/// Plays sound clips on the sound device. Each clip becomes a 16-bit mono sound the first time it plays (kept in
+/// its backend handle) with a few aliases sharing its samples, so quick repeats overlap instead of cutting each
+/// other off. <see cref="Open"/> falls back to a <see cref="SilentAudioSink"/> when there is no device.
+/// </summary>
+public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
+{
+    /// <summary>How many copies of one clip can sound at once; a further play restarts the oldest.</summary>
+    public const int VoicesPerClip = 4;
+
+    private readonly List<SoundClip> loaded = [];
+
+    private RaylibAudio()
+    {
+    }
+
+    /// <summary>
+    /// Opens the sound device. Without one: one information line and a silent sink, and the game runs on.
+    /// Dispose the result when it is a <see cref="RaylibAudio"/>.
+    /// </summary>
+    public static IAudioSink Open(Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        RaylibLog.QuietAudio = true;
+        try
+        {
+            AlsaQuiet.While(InitAudioDevice);
+        }
+        finally
+        {
+            RaylibLog.QuietAudio = false;
+        }
+
+        if (!IsAudioDeviceReady())
+        {
+            log.Info("No sound device; running silent");
+            return new SilentAudioSink();
+        }
+
+        return new RaylibAudio();
+    }
+
+    /// <inheritdoc/>
+    public void Play(SoundClip clip, Vec3 position, float volume)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (clip.Samples.Length == 0 || clip.SampleRate <= 0)
+        {
+            return;
+        }
+
+        if (clip.BackendHandle is not Voices voices || voices.Owner != this)
+        {
+            voices = Load(clip);
+        }
+
+        var sound = voices.Next();
+        SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
+        PlaySound(sound);
+    }
+
+    /// <summary>Unloads every clip's sounds and closes the device.</summary>
+    public void Dispose()
+    {
+        foreach (var clip in loaded)
+        {
+            if (clip.BackendHandle is Voices v && v.Owner == this)
+            {
+                v.Unload();
+                clip.BackendHandle = null;
+            }
+        }
+
+        loaded.Clear();
+        CloseAudioDevice();
+    }
+
+    private Voices Load(SoundClip clip)
+    {
+        var samples = clip.Samples;
+        var pcm = new short[samples.Length];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            pcm[i] = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+        }
+
+        Sound sound;
+        fixed (short* data = pcm)
+        {
+            // raylib converts the wave to the device's format, so the buffer is free again on return.
+            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
+            sound = LoadSoundFromWave(wave);
+        }
+
+        var voices = new Voices(this, sound);
+        clip.BackendHandle = voices;
+        loaded.Add(clip);
+        return voices;
+    }
+
+    private sealed class Voices
+    {
+        private readonly Sound[] sounds = new Sound[VoicesPerClip];
+        private int next;
+
+        public Voices(RaylibAudio owner, Sound main)
+        {
+            Owner = owner;
+            sounds[0] = main;
+            for (var i = 1; i < sounds.Length; i++)
+            {
+                sounds[i] = LoadSoundAlias(main);
+            }
+        }
+
+        public RaylibAudio Owner { get; }
+
+        public Sound Next()
+        {
+            var s = sounds[next];
+            next = (next + 1) % sounds.Length;
+            return s;
+        }
+
+        public void Unload()
+        {
+            for (var i = sounds.Length - 1; i > 0; i--)
+            {
+                UnloadSoundAlias(sounds[i]);
+            }
+
+            UnloadSound(sounds[0]);
+        }
+    }
+}

@@ -1,0 +1,184 @@
+using System.Globalization;
+using Raylib_cs;
+using ZenithWing.Platform.Ads;
+using ZenithWing.Platform.Audio;
+using ZenithWing.Platform.Hosting;
+using ZenithWing.Platform.Input;
+using ZenithWing.Platform.Logging;
+using ZenithWing.Platform.Rendering;
+using ZenithWing.Platform.Scene;
+using ZenithWing.Platform.Time;
+using static Raylib_cs.Raylib;
+
+namespace ZenithWing.Platform.Raylib;
+
+/// <summary>
+/// Runs the game in a resizable desktop window through raylib: the logical screen letterboxed with black bars,
+/// F11 toggling fullscreen, Escape left to the game as its back key, the real clock (or a fixed delta), the
+/// mouse, touches, keys and gamepad, and the sound device when there is one. Everything runs on the thread that
+/// made it. Only one can be open in a process.
+/// </summary>
+public sealed class RaylibBackend : IGameBackend
+{
+    private readonly DrawListRenderer renderer;
+    private readonly LargeRenderBatch batch;
+    private readonly DrawList list = new(4096);
+    private bool presented;
+    private bool disposed;
+
+    private RaylibBackend(RaylibBackendOptions options, Log log)
+    {
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(135, 240);
+        SetTargetFPS(options.TargetFps);
+        if (options.Fullscreen)
+        {
+            ToggleBorderlessWindowed();
+        }
+
+        batch = new LargeRenderBatch(options.BatchQuads);
+        renderer = new DrawListRenderer(options.FontFile);
+        if (!renderer.HasTypeface)
+        {
+            log.Info($"Font '{options.FontFile}' not found; text uses the built-in font");
+        }
+
+        Clock = options.FixedDelta is { } dt ? new FixedClock(dt) : new StopwatchClock();
+        Input = new RaylibInput();
+        Audio = options.Sound ? RaylibAudio.Open(log) : new SilentAudioSink();
+    }
+
+    /// <inheritdoc/>
+    public IFrameClock Clock { get; }
+
+    /// <inheritdoc/>
+    public IInputSource Input { get; }
+
+    /// <inheritdoc/>
+    public IAudioSink Audio { get; }
+
+    /// <summary>True once the window's close button has been pressed.</summary>
+    public bool CloseRequested => WindowShouldClose();
+
+    /// <summary>The draw list of the last presented frame.</summary>
+    public DrawList LastFrame => list;
+
+    /// <summary>
+    /// Opens the window, or returns none with the reason in <paramref name="log"/> when no window can be opened
+    /// (no display to open it on, or raylib failed).
+    /// </summary>
+    public static RaylibBackend? TryOpen(RaylibBackendOptions options, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(log);
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            log.Info("No display to open a window on (DISPLAY is not set)");
+            return null;
+        }
+
+        MallocTuning.Apply();
+        RaylibLog.Attach(log);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady())
+        {
+            RaylibLog.Detach();
+            log.Info("The window could not be opened");
+            return null;
+        }
+
+        return new RaylibBackend(options, log);
+    }
+
+    /// <summary>Draws the world's frame: its draw list (the ad overlay is its last layer) through the window's letterbox.</summary>
+    public void Present(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+
+        // In a window the player closes full-screen ads; they must not vanish by themselves.
+        world.Ads.AutoClose = false;
+        if (IsKeyPressed(KeyboardKey.F11))
+        {
+            ToggleBorderlessWindowed();
+        }
+
+        AdOverlay.BringToFront(world.Rendering);
+        world.Rendering.BuildDrawList(list);
+        BeginDrawing();
+        DrawLastFrame();
+        EndDrawing();
+        presented = true;
+    }
+
+    /// <summary>
+    /// Draws the last presented frame again, reads it back before the buffers swap, and saves it as a PNG.
+    /// False, with one error line, when nothing has been presented or the file cannot be written.
+    /// </summary>
+    public bool TrySaveScreenshot(string path, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(log);
+        if (!presented)
+        {
+            log.Error($"No screenshot saved to '{path}': no frame has been drawn");
+            return false;
+        }
+
+        BeginDrawing();
+        DrawLastFrame();
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        EndDrawing();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            if (!ExportImage(image, path))
+            {
+                log.Error($"Cannot save screenshot to '{path}'");
+                return false;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"Cannot save screenshot to '{path}': {e.Message}");
+            return false;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"Screenshot saved to '{path}' ({image.Width}x{image.Height})"));
+        return true;
+    }
+
+    /// <summary>Releases textures, font, sounds and the batch, and closes the window.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        renderer.Dispose();
+        (Audio as IDisposable)?.Dispose();
+        batch.Dispose();
+        CloseWindow();
+        RaylibLog.Detach();
+    }
+
+    private void DrawLastFrame()
+    {
+        var width = GetScreenWidth();
+        var height = GetScreenHeight();
+        renderer.Draw(list, Screen.FitInto(width, height), width, height);
+    }
+}

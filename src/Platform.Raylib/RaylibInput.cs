@@ -1,0 +1,128 @@
+using System.Numerics;
+using Raylib_cs;
+using ZenithWing.Platform.Input;
+using ZenithWing.Platform.Mathx;
+using ZenithWing.Platform.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace ZenithWing.Platform.Raylib;
+
+/// <summary>
+/// The window's devices as the game sees them: the left mouse button or the first touch as the pointer (in
+/// logical pixels through the window's letterbox, clamped to the screen), every touch, the steering axes from
+/// the arrow keys, WASD and gamepad 0's left stick, and the keys the game reads.
+/// </summary>
+public sealed class RaylibInput : IInputSource
+{
+    /// <summary>Stick travel below this reads as centred, so a worn stick does not drift the ship.</summary>
+    public const float StickDeadZone = 0.2f;
+
+    private const int MaxTouches = 10;
+
+    private static readonly (Key Key, KeyboardKey Device)[] keys =
+    [
+        (Key.Escape, KeyboardKey.Escape),
+        (Key.Space, KeyboardKey.Space),
+        (Key.Enter, KeyboardKey.Enter),
+        (Key.Left, KeyboardKey.Left),
+        (Key.Right, KeyboardKey.Right),
+        (Key.Up, KeyboardKey.Up),
+        (Key.Down, KeyboardKey.Down),
+        (Key.A, KeyboardKey.A),
+        (Key.D, KeyboardKey.D),
+        (Key.W, KeyboardKey.W),
+        (Key.S, KeyboardKey.S),
+        (Key.P, KeyboardKey.P),
+        (Key.F11, KeyboardKey.F11),
+    ];
+
+    private readonly Vec2[] touches = new Vec2[MaxTouches];
+
+    /// <summary>A stick position with the dead zone taken out and the rest stretched back to 0..1.</summary>
+    public static float ApplyDeadZone(float value)
+    {
+        var magnitude = MathF.Abs(value);
+        return magnitude < StickDeadZone ? 0f : MathF.Sign(value) * MathF.Min(1f, (magnitude - StickDeadZone) / (1f - StickDeadZone));
+    }
+
+    /// <summary>A window point as a logical one, clamped to the screen, so a press on a bar lands on its edge.</summary>
+    public static Vec2 ToLogical(Letterbox box, Vector2 window)
+    {
+        var p = box.WindowToLogical(new Vec2(window.X, window.Y));
+        return new Vec2(Math.Clamp(p.X, 0f, Screen.Width), Math.Clamp(p.Y, 0f, Screen.Height));
+    }
+
+    /// <inheritdoc/>
+    public void Poll(long frame, InputState state)
+    {
+        var box = Screen.FitInto(GetScreenWidth(), GetScreenHeight());
+        PollPointer(box, state);
+        PollAxes(state);
+        foreach (var (key, device) in keys)
+        {
+            if (IsKeyDown(device))
+            {
+                state.PressKey(key);
+            }
+            else
+            {
+                if (IsKeyPressed(device))
+                {
+                    // Pressed and let go between two frames: still one press.
+                    state.TapKey(key);
+                }
+
+                state.ReleaseKey(key);
+            }
+        }
+    }
+
+    private void PollPointer(Letterbox box, InputState state)
+    {
+        var touchCount = Math.Min(GetTouchPointCount(), MaxTouches);
+        var mouseHeld = IsMouseButtonDown(MouseButton.Left);
+        var position = ToLogical(box, touchCount > 0 ? GetTouchPosition(0) : GetMousePosition());
+        if (mouseHeld || touchCount > 0)
+        {
+            state.PressPointer(position);
+        }
+        else
+        {
+            state.MovePointer(position);
+            if (IsMouseButtonPressed(MouseButton.Left))
+            {
+                // A click quicker than a frame: down and up in the same frame.
+                state.PressPointer(position);
+            }
+
+            state.ReleasePointer();
+        }
+
+        if (touchCount > 1)
+        {
+            for (var i = 0; i < touchCount; i++)
+            {
+                touches[i] = ToLogical(box, GetTouchPosition(i));
+            }
+
+            state.SetTouches(touches.AsSpan(0, touchCount));
+        }
+    }
+
+    private static void PollAxes(InputState state)
+    {
+        float horizontal = Held(KeyboardKey.Right, KeyboardKey.D) - Held(KeyboardKey.Left, KeyboardKey.A);
+        float vertical = Held(KeyboardKey.Up, KeyboardKey.W) - Held(KeyboardKey.Down, KeyboardKey.S);
+        if (IsGamepadAvailable(0))
+        {
+            horizontal += ApplyDeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftX));
+
+            // Sticks report down as positive; the game's vertical axis points up.
+            vertical -= ApplyDeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        }
+
+        state.SetAxes(horizontal, vertical);
+    }
+
+    private static int Held(KeyboardKey a, KeyboardKey b) => IsKeyDown(a) || IsKeyDown(b) ? 1 : 0;
+}
