@@ -1,22 +1,20 @@
+using ZenithWing.Game.Enemies;
 using ZenithWing.Platform.Scene;
 
 namespace ZenithWing.Game.Player;
 
 /// <summary>
-/// Where health and ramming recognise enemy ships and bosses. Their components (EnemyScript, BossScript) are
-/// not part of the game yet, so no object is either and these answer "no" and do nothing. When they arrive,
-/// these four bodies become <c>o.GetComponent&lt;EnemyScript&gt;() != null</c>,
-/// <c>o.GetComponent&lt;EnemyScript&gt;()?.Die()</c>, and the same for <c>BossScript</c>; nothing else changes.
+/// Where health and ramming recognise enemy ships and bosses. The boss component (BossScript) is not part of
+/// the game yet, so no object is a boss and those two answer "no" and do nothing; when it arrives they become
+/// <c>o.GetComponent&lt;BossScript&gt;() != null</c> and <c>o.GetComponent&lt;BossScript&gt;()?.Die()</c>.
 /// </summary>
 internal static class ShipKinds
 {
-    public static bool IsEnemy(SceneObject o) => false;
+    public static bool IsEnemy(SceneObject o) => o.GetComponent<EnemyScript>() != null;
 
     public static bool IsBoss(SceneObject o) => false;
 
-    public static void EnemyDie(SceneObject o)
-    {
-    }
+    public static void EnemyDie(SceneObject o) => o.GetComponent<EnemyScript>()?.Die();
 
     public static void BossDie(SceneObject o)
     {

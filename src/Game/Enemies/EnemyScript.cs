@@ -1,0 +1,166 @@
+using ZenithWing.Game.Core;
+using ZenithWing.Game.Fx;
+using ZenithWing.Game.Player;
+using ZenithWing.Platform.Mathx;
+using ZenithWing.Platform.Physics;
+using ZenithWing.Platform.Rendering;
+using ZenithWing.Platform.Scene;
+using ZenithWing.Platform.Tweening;
+
+namespace ZenithWing.Game.Enemies;
+
+/// <summary>
+/// An ordinary enemy ship. It lies dormant (not hittable, not firing) until its picture first comes into the
+/// main camera's view, then fires whenever a weapon is ready and is removed, unpaid, once it leaves the view.
+/// Shot down, it pays its coins, sends them flying to the counter, shrinks, explodes, may drop a reward, and
+/// asks the stage to recount its enemy layer.
+/// </summary>
+public sealed class EnemyScript : Component
+{
+    /// <summary>How long the shrink before the explosion lasts.</summary>
+    public const float ShrinkSeconds = 0.2f;
+
+    /// <summary>The scale the ship shrinks to before it explodes.</summary>
+    public const float ShrunkScale = 0.2f;
+
+    private bool hasSpawn;
+    public Template? rewardPrefab;
+    public int rewardCoin = 1;
+    private MoveScript? moveScript;
+    private WeaponScript[] weapons = [];
+
+    private Renderer? ownRenderer;
+
+    public void Die()
+    {
+        var box = GetComponent<BoxCollider>();
+        if (box != null)
+        {
+            box.Enabled = false;
+        }
+
+        GameDataInstance.Instance?.AddScore(rewardCoin);
+
+        var info = GameInfoInstance.Instance;
+        if (info?.coinEffect != null)
+        {
+            var effect = World!.Spawn(info.coinEffect, SceneObject.Position, Quat.Identity);
+            CoinFlight.Launch(effect, rewardCoin, info.coinFlyPos);
+        }
+
+        PlayDieAnim();
+    }
+
+    public void PlayDieAnim()
+    {
+        SceneObject.ScaleTo(new Vec3(ShrunkScale, ShrunkScale, ShrunkScale), ShrinkSeconds);
+        Invoke(nameof(Explorer), ShrinkSeconds);
+    }
+
+    public void Explorer()
+    {
+        var world = World!;
+        var position = SceneObject.Position;
+        SpecialEffectsHelper.Instance?.Explosion(position);
+        SoundEffectsHelper.Instance?.MakeExplosionSound();
+        if (rewardPrefab != null)
+        {
+            world.Spawn(rewardPrefab, position, rewardPrefab.Prototype.Rotation);
+        }
+
+        world.Destroy(SceneObject);
+        AskForRecount();
+    }
+
+    protected override void OnCreate()
+    {
+        var found = new List<WeaponScript>();
+        SceneObject.GetComponentsInChildren(found);
+        weapons = [.. found];
+        moveScript = GetComponent<MoveScript>();
+        ownRenderer = GetComponent<Renderer>();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        hasSpawn = false;
+        SetColliderEnabled(false);
+        foreach (var weapon in weapons)
+        {
+            weapon.Enabled = false;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        var camera = Camera.Main(World!);
+        if (camera == null || ownRenderer == null || !ownRenderer.IsAlive)
+        {
+            return;
+        }
+
+        if (!hasSpawn)
+        {
+            if (RendererExtensions.IsVisibleFrom(ownRenderer, camera))
+            {
+                Spawn();
+            }
+
+            return;
+        }
+
+        for (var i = 0; i < weapons.Length; i++)
+        {
+            var weapon = weapons[i];
+            if (weapon.IsAlive && weapon.Enabled && weapon.CanAttack)
+            {
+                weapon.Attack(true);
+                SoundEffectsHelper.Instance?.MakeEnemyShotSound();
+            }
+        }
+
+        if (!RendererExtensions.IsVisibleFrom(ownRenderer, camera) && !SceneObject.IsBeingDestroyed)
+        {
+            // A ship still shrinking has paid already; it leaves without its explosion.
+            CancelInvoke(nameof(Explorer));
+            World!.Destroy(SceneObject);
+            AskForRecount();
+        }
+    }
+
+    private void Spawn()
+    {
+        hasSpawn = true;
+        SetColliderEnabled(true);
+        if (moveScript != null && moveScript.IsAlive)
+        {
+            moveScript.Enabled = true;
+        }
+
+        foreach (var weapon in weapons)
+        {
+            if (weapon.IsAlive)
+            {
+                weapon.Enabled = true;
+            }
+        }
+    }
+
+    private void SetColliderEnabled(bool value)
+    {
+        var collider = GetComponent<Collider>();
+        if (collider != null)
+        {
+            collider.Enabled = value;
+        }
+    }
+
+    private static void AskForRecount()
+    {
+        var level = GameDataInstance.Instance?.mCurLvlData;
+        if (level != null && level.IsAlive)
+        {
+            level.CheckIsFinish();
+        }
+    }
+}
