@@ -1,0 +1,101 @@
+using ZenithWing.Game.Enemies;
+using ZenithWing.Platform.Mathx;
+using ZenithWing.Platform.Scene;
+using static ZenithWing.Game.Tests.Player.ShipFixture;
+
+namespace ZenithWing.Game.Tests.Enemies;
+
+public sealed class PlanetBagTests
+{
+    private static Template Planet(string name, float x)
+    {
+        var o = new SceneObject(name) { LocalPosition = new Vec3(x, 12f, 0f) };
+        o.AddComponent<DirectMoving>();
+        return new Template(name, o);
+    }
+
+    private static Level1 AddLevel(World world, Template?[]? planets)
+    {
+        var level = world.CreateObject("Level").AddComponent<Level1>();
+        level.planets = planets;
+        level.planetsSpeed = -0.5f;
+        level.timeBetweenPlanets = 2f;
+        return level;
+    }
+
+    // Every planet copy in spawn order, with the frame time at which it appeared.
+    private static List<(string Name, double Time, SceneObject Copy)> Watch(World world, float seconds)
+    {
+        var seen = new HashSet<SceneObject>();
+        var spawns = new List<(string, double, SceneObject)>();
+        var frames = (int)MathF.Round(seconds * 60f);
+        for (var f = 0; f < frames; f++)
+        {
+            world.Step(Frame);
+            foreach (var root in world.Roots)
+            {
+                if (root.Name.EndsWith("(Clone)", StringComparison.Ordinal) && seen.Add(root))
+                {
+                    spawns.Add((root.Name, world.Time.Time, root));
+                }
+            }
+        }
+
+        return spawns;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Each_cycle_shows_every_planet_once_the_first_after_ten_seconds_and_the_rest_apart_by_the_interval(int seed)
+    {
+        var world = new World(new WorldOptions { Seed = seed });
+        AddLevel(world, [Planet("A", -2f), Planet("B", 0f), Planet("C", 2f)]);
+
+        var spawns = Watch(world, 21f);
+
+        Assert.Equal(6, spawns.Count);
+        for (var k = 0; k < 6; k++)
+        {
+            Assert.Equal(10.0 + (2.0 * k), spawns[k].Time, 0.02);
+            Assert.Equal(-0.5f, spawns[k].Copy.GetComponent<DirectMoving>()!.speed);
+            Assert.Null(spawns[k].Copy.Parent);
+        }
+
+        string[] cycle = ["A(Clone)", "B(Clone)", "C(Clone)"];
+        Assert.Equal(cycle, spawns.Take(3).Select(s => s.Name).Order(StringComparer.Ordinal));
+        Assert.Equal(cycle, spawns.Skip(3).Select(s => s.Name).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_copy_starts_where_its_template_stands_and_drifts_at_the_stage_speed()
+    {
+        var world = new World();
+        AddLevel(world, [Planet("A", 3f)]);
+
+        var copy = Watch(world, 10.5f).Single().Copy;
+        var start = copy.Position;
+        world.StepFrames(60);
+
+        Assert.Equal(3f, start.X);
+        Assert.InRange(start.Y, 11.7f, 12f);
+        Assert.Equal(start.Y - 0.5f, copy.Position.Y, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_planets_nothing_drifts_by_and_the_stage_runs_on(bool emptyArray)
+    {
+        var world = new World();
+        var level = AddLevel(world, emptyArray ? [] : null);
+
+        var spawns = Watch(world, 30f);
+
+        Assert.Empty(spawns);
+        Assert.Equal(0, world.Log.ErrorCount);
+        Assert.True(level.IsAlive);
+    }
+}
