@@ -75,7 +75,7 @@ public sealed class EnemyScript : Component
     protected override void OnCreate()
     {
         var found = new List<WeaponScript>();
-        SceneObject.GetComponentsInChildren(found);
+        CollectWeapons(SceneObject, found);
         weapons = [.. found];
         moveScript = GetComponent<MoveScript>();
         ownRenderer = GetComponent<Renderer>();
@@ -152,6 +152,21 @@ public sealed class EnemyScript : Component
         if (collider != null)
         {
             collider.Enabled = value;
+        }
+    }
+
+    // Walks the objects' own active flags: while a spawned or loaded ship is being created its children
+    // have not been activated yet, so a lookup by active-in-hierarchy would miss every gun below it.
+    private static void CollectWeapons(SceneObject o, List<WeaponScript> found)
+    {
+        o.GetComponents(found);
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].ActiveSelf)
+            {
+                CollectWeapons(children[i], found);
+            }
         }
     }
 

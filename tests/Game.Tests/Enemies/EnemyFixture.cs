@@ -20,6 +20,7 @@ internal static class EnemyFixture
 
     private static readonly Sprite square = Sprite.Create(new Texture(100, 100, "square"));
 
+    /// <summary>Spawns the ship from a template, as scenes and waves bring ships in, so its creation hook runs the real way.</summary>
     public static EnemyScript AddEnemy(
         World world,
         Vec3 position,
@@ -29,13 +30,7 @@ internal static class EnemyFixture
         Vec2? flight = null,
         bool moverOn = false)
     {
-        var o = world.CreateObject("Enemy");
-        if (layer != null)
-        {
-            o.SetParent(layer, keepWorldPose: false);
-        }
-
-        o.Position = position;
+        var o = new SceneObject("Enemy");
         o.AddComponent<SpriteRenderer>().Sprite = square;
         o.AddComponent<BoxCollider>().IsTrigger = true;
         o.AddComponent<Body>();
@@ -44,16 +39,17 @@ internal static class EnemyFixture
         move.speed = new Vec2(6f, 6f);
         move.direction = flight ?? Vec2.Zero;
         move.Enabled = moverOn;
+        o.AddComponent<EnemyScript>().rewardCoin = reward;
 
-        var gun = world.CreateObject("Gun");
+        var gun = new SceneObject("Gun");
         gun.SetParent(o, keepWorldPose: false);
         var weapon = gun.AddComponent<WeaponScript>();
         weapon.shotPrefab = ShipFixture.ShotTemplate("EnemyBolt", Vec2.Down, enemyShot: true);
         weapon.shootingRate = 1f;
 
-        var enemy = o.AddComponent<EnemyScript>();
-        enemy.rewardCoin = reward;
-        return enemy;
+        var copy = world.Spawn(new Template("Enemy", o), position, Quat.Identity, layer);
+        copy.Name = "Enemy";
+        return copy.GetComponent<EnemyScript>()!;
     }
 
     public static int CountLive(World world, string name)
