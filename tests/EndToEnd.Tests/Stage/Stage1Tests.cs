@@ -1,0 +1,63 @@
+using System.Text.Json;
+using ZenithWing.Game.Core;
+
+namespace ZenithWing.EndToEnd.Tests.Stage;
+
+/// <summary>The two flights the tests share: the whole stage is played once each way.</summary>
+public sealed class Stage1Flights
+{
+    internal StageFlight Won { get; } = StageFlight.Flown("Stage1");
+
+    internal StageFlight Lost { get; } = StageFlight.LeftAlone("Stage1");
+}
+
+public sealed class Stage1Tests(Stage1Flights flights) : IClassFixture<Stage1Flights>, IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [Fact]
+    public void Flown_and_firing_the_fighter_shoots_every_enemy_down_collects_every_coin_and_wins_once()
+    {
+        var run = flights.Won;
+
+        Assert.True(run.Enemies >= 20, $"only {run.Enemies} enemies");
+        Assert.Equal(GameState.STATE_SUCC, run.State);
+        Assert.Equal(run.RewardSum, run.World.Store.GetInt(Const.PREFS_TOTAL_SCORE, 0));
+        Assert.Equal(1, run.Content.ResultRequests);
+        Assert.Equal(Const.SCENE_RESULT, run.World.SceneName);
+        Assert.InRange(run.EndedAtFrame / 60f, 45f, 90f);
+    }
+
+    [Fact]
+    public void Left_alone_the_fighter_is_shot_down_and_the_stage_is_lost_once()
+    {
+        var run = flights.Lost;
+
+        Assert.Equal(GameState.STATE_FAIL, run.State);
+        Assert.Equal(GameState.STATE_FAIL, GameDataInstance.Instance!.GetGameState());
+        Assert.Equal(1, run.Content.ResultRequests);
+        Assert.Equal(0, run.World.Store.GetInt(Const.PREFS_TOTAL_SCORE, 0));
+    }
+
+    [Fact]
+    public void The_program_replays_the_winning_flight_from_its_input_script()
+    {
+        var run = flights.Won;
+        var script = temp.Write("stage1-win.txt", run.Script);
+        var dumpPath = temp.File("dump.json");
+
+        var result = ProgramRunner.AsProcess(
+            "--headless", "--scene", "Stage1", "--frames", run.EndedAtFrame.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--seed", StageFlight.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", script,
+            "--data-dir", temp.File("data"), "--dump", dumpPath);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        using var dump = JsonDocument.Parse(File.ReadAllBytes(dumpPath));
+        var root = dump.RootElement;
+        Assert.Equal(GameState.STATE_SUCC, root.GetProperty("gameState").GetProperty("state").GetInt32());
+        Assert.Equal(run.RewardSum, root.GetProperty("store").GetProperty(Const.PREFS_TOTAL_SCORE).GetInt32());
+        Assert.Single(root.GetProperty("log").EnumerateArray(), l => l.GetString()!.Contains("no scene named 'GameResult'", StringComparison.Ordinal));
+    }
+}

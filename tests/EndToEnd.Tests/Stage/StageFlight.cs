@@ -1,0 +1,83 @@
+using ZenithWing.Game;
+using ZenithWing.Game.Core;
+using ZenithWing.Game.Enemies;
+using ZenithWing.Platform.Ads;
+using ZenithWing.Platform.Content;
+using ZenithWing.Platform.Logging;
+using ZenithWing.Platform.Scene;
+
+namespace ZenithWing.EndToEnd.Tests.Stage;
+
+/// <summary>
+/// One headless run of a shipped stage, built as the program builds it (the shipped content and art, the
+/// ad overlay over the input, 1/60 s frames, seed 1), flown by the pilot or left alone, until the stage
+/// has ended and a little longer.
+/// </summary>
+internal sealed class StageFlight
+{
+    public const float Frame = 1f / 60f;
+    public const int Seed = 1;
+
+    // Far beyond the stage's minute: a run that reaches it has not ended at all.
+    private const int MaxFrames = 60 * 150;
+
+    private static readonly string contentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
+
+    private StageFlight(string scene, bool flown)
+    {
+        var log = new Log(writeToStandardError: false);
+        var shipped = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, GameSetup.CreateAssets(log));
+        Content = new ResultSceneStub(shipped);
+        World = new World(new WorldOptions { Content = Content, Log = log, Seed = Seed });
+        var pilot = flown ? new StagePilot(World) : null;
+        AdOverlay.Attach(World);
+        Assert.True(World.LoadSceneNow(scene), string.Join('\n', log.Lines));
+
+        var layer = World.FindByName("Enemies")!;
+        Enemies = layer.GetComponentsInChildren<EnemyScript>(includeInactive: true).Count;
+        RewardSum = layer.GetComponentsInChildren<EnemyScript>(includeInactive: true).Sum(e => e.rewardCoin);
+
+        while (Content.ResultRequests == 0 && FramesRun < MaxFrames)
+        {
+            Step();
+        }
+
+        EndedAtFrame = FramesRun;
+        State = GameDataInstance.Instance!.GetGameState();
+        for (var i = 0; i < 120; i++)
+        {
+            Step();
+        }
+
+        Script = pilot?.Script ?? "";
+    }
+
+    public World World { get; }
+
+    public ResultSceneStub Content { get; }
+
+    public int Enemies { get; }
+
+    public int RewardSum { get; }
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>The frame in which the result scene was asked for (the frame count when it was).</summary>
+    public int EndedAtFrame { get; }
+
+    /// <summary>The game state right after the result scene was asked for.</summary>
+    public int State { get; }
+
+    /// <summary>The pilot's input as a script for <c>--input</c>; empty for a run left alone.</summary>
+    public string Script { get; }
+
+    public static StageFlight Flown(string scene) => new(scene, flown: true);
+
+    public static StageFlight LeftAlone(string scene) => new(scene, flown: false);
+
+    private void Step()
+    {
+        World.Step(Frame);
+        FramesRun++;
+    }
+}
