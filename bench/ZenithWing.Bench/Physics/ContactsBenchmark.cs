@@ -6,10 +6,12 @@ using ZenithWing.Platform.Scene;
 namespace ZenithWing.Bench.Physics;
 
 /// <summary>
-/// One physics fixed step of a busy screen: 5,000 moving shots (small trigger boxes with bodies) and 200 ships
+/// One physics fixed step of a busy screen: 5,000 shots (small trigger boxes with bodies) and 200 ships
 /// (boxes and circles) over a 10.8 x 19.2 field. The grid step does everything a real step does (move the
-/// bodies, find the pairs, compare with the last step, deliver the events); the baseline only tests every
-/// pair against the same rules, so the ratio between them understates the grid's lead.
+/// bodies, find the pairs, compare with the last step, deliver the events); the baseline only places the
+/// shapes and tests every pair against the same rules. With <see cref="Moving"/> off the shots stand still,
+/// so the step is contact finding alone, like the baseline; with it on, about 1,200 contacts begin and as
+/// many end in every step.
 /// </summary>
 [MemoryDiagnoser]
 public class ContactsBenchmark
@@ -29,6 +31,9 @@ public class ContactsBenchmark
     private WorldShape[] shapes = [];
     private Body?[] bodies = [];
     private int steps;
+
+    [Params(false, true)]
+    public bool Moving { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -60,7 +65,8 @@ public class ContactsBenchmark
             box.Size = new Vec2(0.06f, 0.2f);
             box.IsTrigger = true;
             var body = shot.AddComponent<Body>();
-            body.Velocity = new Vec2(random.Range(-1f, 1f), random.Range(3f, 6f) * (i % 2 == 0 ? 1 : -1));
+            var velocity = new Vec2(random.Range(-1f, 1f), random.Range(3f, 6f) * (i % 2 == 0 ? 1 : -1));
+            body.Velocity = Moving ? velocity : Vec2.Zero;
             shotBodies.Add(body);
             colliders.Add(box);
         }
