@@ -75,7 +75,7 @@ public sealed partial class PhysicsWorld
             maxX = shape.MaxX > maxX ? shape.MaxX : maxX;
             maxY = shape.MaxY > maxY ? shape.MaxY : maxY;
             shapes[stepCount] = shape;
-            placed[stepCount] = new Placed(c.SceneObject, c.AttachedBody, c.Slot, c.IsTrigger);
+            placed[stepCount] = new Placed(c.SceneObject, c.AttachedBody, c.Slot, c.IsTrigger, shape.Kind == ShapeKind.AlignedBox);
             stepCount++;
         }
 
@@ -96,7 +96,8 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            if (WorldShape.Overlap(shapes[i], shapes[j]))
+            // The grid has already compared bounds, and two world-aligned boxes are their bounds.
+            if ((a.Aligned && b.Aligned) || WorldShape.Overlap(shapes[i], shapes[j]))
             {
                 contacts.Add(ContactSet.Key(a.Slot, b.Slot, a.IsTrigger || b.IsTrigger));
             }
@@ -189,5 +190,5 @@ public sealed partial class PhysicsWorld
     };
 
     /// <summary>What the pair tests need of a collider, gathered once per step so they need not chase references.</summary>
-    private readonly record struct Placed(SceneObject Owner, Body? Body, int Slot, bool IsTrigger);
+    private readonly record struct Placed(SceneObject Owner, Body? Body, int Slot, bool IsTrigger, bool Aligned);
 }
