@@ -1,4 +1,5 @@
 using System.Reflection;
+using ZenithWing.Game.Fx.Assets;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Scene;
@@ -18,12 +19,14 @@ public static class GameSetup
     public static IReadOnlyList<Assembly> ComponentAssemblies { get; } =
         [typeof(GameSetup).Assembly, typeof(Component).Assembly];
 
-    /// <summary>The sprites, sounds and fonts content files refer to by name; none yet.</summary>
-    public static IAssetCatalog? CreateAssets(Log log)
-    {
-        _ = log;
-        return null;
-    }
+    /// <summary>
+    /// The sprites, sounds and fonts content files refer to by name, painted and synthesised from the recipes in
+    /// the Content folder beside the program. Faulty recipes are error lines in <paramref name="log"/>, not failures.
+    /// </summary>
+    public static IAssetCatalog? CreateAssets(Log log) => CreateAssets(log, Path.Combine(AppContext.BaseDirectory, "Content"));
+
+    /// <summary>The same, from the recipes under <paramref name="contentRoot"/> (its Art and Sound folders).</summary>
+    public static GameAssets CreateAssets(Log log, string contentRoot) => GameAssets.Build(contentRoot, log);
 
     /// <summary>The game's own state (score, lives, stage) for a state dump; none yet.</summary>
     public static IReadOnlyDictionary<string, object?>? DescribeState(World world)
