@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Rendering.Painting.Recipes;
 
@@ -14,10 +15,10 @@ internal static class ArtBaker
         var pictures = new Texture?[art.Count];
         var faults = new string?[art.Count];
 
-        // Biggest first, so no thread is left alone with a large picture at the end.
+        // Biggest first, handed out one at a time, so no thread is left alone with a large picture at the end.
         var order = Enumerable.Range(0, art.Count).OrderByDescending(i => art[i].Recipe.Width * art[i].Recipe.Height).ToArray();
         Parallel.ForEach(
-            order,
+            Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering),
             () => new RecipePainter(),
             (i, _, painter) =>
             {

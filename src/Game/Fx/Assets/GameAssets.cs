@@ -23,6 +23,7 @@ public sealed class GameAssets : IAssetCatalog
     private readonly Dictionary<string, Font> fonts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture> textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> placeholders = new(StringComparer.Ordinal);
+    private readonly HashSet<string> silentSounds = new(StringComparer.Ordinal);
 
     private GameAssets()
     {
@@ -40,8 +41,11 @@ public sealed class GameAssets : IAssetCatalog
     /// <summary>The atlas pages ("art#0", ...) and pictures painted into textures of their own ("backdrop").</summary>
     public IReadOnlyDictionary<string, Texture> Textures => textures;
 
-    /// <summary>Names that stand in for missing art or sound.</summary>
+    /// <summary>Sprites that are magenta stand-ins for art that could not be painted.</summary>
     public IReadOnlySet<string> Placeholders => placeholders;
+
+    /// <summary>Sounds that are silent stand-ins for sounds that could not be made.</summary>
+    public IReadOnlySet<string> SilentSounds => silentSounds;
 
     /// <summary>Paints and synthesises everything from the recipes under <paramref name="contentRoot"/>.</summary>
     public static GameAssets Build(string contentRoot, Log log)
@@ -108,22 +112,32 @@ public sealed class GameAssets : IAssetCatalog
             return result;
         }
 
-        var owners = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var path in Directory.EnumerateFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        // Files are parsed side by side; their recipes and faults are then taken in file order.
+        var paths = Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal).ToArray();
+        var parsed = new (IReadOnlyList<T> Recipes, List<string> Faults)[paths.Length];
+        Parallel.For(0, paths.Length, i =>
         {
-            var file = $"{label}/{Path.GetFileName(path)}";
-            string text;
+            var file = $"{label}/{Path.GetFileName(paths[i])}";
+            var faults = new List<string>();
+            IReadOnlyList<T> recipes = [];
             try
             {
-                text = File.ReadAllText(path);
+                recipes = read(File.ReadAllText(paths[i]), file, faults.Add);
             }
             catch (IOException ex)
             {
-                errors.Add($"{file}: cannot be read: {ex.Message}");
-                continue;
+                faults.Add($"{file}: cannot be read: {ex.Message}");
             }
 
-            foreach (var recipe in read(text, file, errors.Add))
+            parsed[i] = (recipes, faults);
+        });
+
+        var owners = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (var i = 0; i < paths.Length; i++)
+        {
+            var file = $"{label}/{Path.GetFileName(paths[i])}";
+            errors.AddRange(parsed[i].Faults);
+            foreach (var recipe in parsed[i].Recipes)
             {
                 var name = nameOf(recipe);
                 if (owners.TryGetValue(name, out var first))
@@ -139,6 +153,9 @@ public sealed class GameAssets : IAssetCatalog
 
         return result;
     }
+
+    private static bool SaidAlready(List<string> errors, string folder, string name) =>
+        errors.Any(e => e.StartsWith(folder, StringComparison.Ordinal) && e.Contains($": {name}: ", StringComparison.Ordinal));
 
     private void Pack(List<(SpriteRecipe Recipe, string File)> art, Texture?[] pictures)
     {
@@ -166,7 +183,7 @@ public sealed class GameAssets : IAssetCatalog
         foreach (var name in ArtNames.All.Where(n => !sprites.ContainsKey(n)))
         {
             // A recipe that failed has said so already, naming its file; one line per fault is enough.
-            if (!errors.Any(e => e.Contains($": {name}: ", StringComparison.Ordinal)))
+            if (!SaidAlready(errors, "Art/", name))
             {
                 errors.Add($"Art: no recipe for sprite '{name}'; a magenta placeholder stands in");
             }
@@ -177,13 +194,13 @@ public sealed class GameAssets : IAssetCatalog
 
         foreach (var name in SoundNames.All.Where(n => !sounds.ContainsKey(n)))
         {
-            if (!errors.Any(e => e.Contains($": {name}: ", StringComparison.Ordinal)))
+            if (!SaidAlready(errors, "Sound/", name))
             {
                 errors.Add($"Sound: no recipe for sound '{name}'; it plays silence");
             }
 
             sounds[name] = new SoundClip(name, new float[256], 22050);
-            placeholders.Add(name);
+            silentSounds.Add(name);
         }
 
         Atlas.Apply();

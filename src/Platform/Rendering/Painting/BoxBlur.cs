@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace ZenithWing.Platform.Rendering.Painting;
 
@@ -9,7 +10,8 @@ namespace ZenithWing.Platform.Rendering.Painting;
 /// </summary>
 internal static class BoxBlur
 {
-    public static void Gaussian(Span<Vector4> image, int width, int height, float radius)
+    /// <summary>Blurs the <paramref name="area"/> of an image <paramref name="width"/> pixels a row; outside it counts as transparent.</summary>
+    public static void Gaussian(Span<Vector4> image, int width, PixelRect area, float radius)
     {
         if (radius < 0.5f)
         {
@@ -27,7 +29,7 @@ internal static class BoxBlur
 
         var upper = lower + 2;
         var m = (int)MathF.Round(((12f * sigma * sigma) - (3 * lower * lower) - (12 * lower) - 9) / ((-4 * lower) - 4));
-        var scratch = ArrayPool<Vector4>.Shared.Rent(Math.Max(width, height) * 2);
+        var scratch = ArrayPool<Vector4>.Shared.Rent(Math.Max(area.Width, area.Height));
         try
         {
             for (var pass = 0; pass < 3; pass++)
@@ -38,14 +40,14 @@ internal static class BoxBlur
                     continue;
                 }
 
-                for (var y = 0; y < height; y++)
+                for (var y = area.Y; y < area.YMax; y++)
                 {
-                    Line(image, y * width, 1, width, r, scratch);
+                    Line(image, (y * width) + area.X, 1, area.Width, r, scratch);
                 }
 
-                for (var x = 0; x < width; x++)
+                for (var x = area.X; x < area.XMax; x++)
                 {
-                    Line(image, x, width, height, r, scratch);
+                    Line(image, (area.Y * width) + x, width, area.Height, r, scratch);
                 }
             }
         }
@@ -56,6 +58,7 @@ internal static class BoxBlur
     }
 
     // One line (a row or a column, by its first index and step) blurred in place; outside the image counts as transparent.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Line(Span<Vector4> image, int first, int step, int length, int r, Vector4[] scratch)
     {
         var copy = scratch.AsSpan(0, length);

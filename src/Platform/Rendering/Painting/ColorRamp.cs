@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using ZenithWing.Platform.Mathx;
 
 namespace ZenithWing.Platform.Rendering.Painting;
@@ -13,6 +14,7 @@ public sealed class ColorRamp
     private readonly Vector4[] table = new Vector4[Size];
 
     /// <summary>A ramp through <paramref name="stops"/> (offset in 0..1, colour); offsets are sorted, ends held flat.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ColorRamp(IReadOnlyList<(float Offset, Rgba Color)> stops)
     {
         ArgumentNullException.ThrowIfNull(stops);

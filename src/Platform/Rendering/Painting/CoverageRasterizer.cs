@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZenithWing.Platform.Rendering.Painting;
 
 /// <summary>
@@ -45,6 +47,7 @@ internal sealed class CoverageRasterizer
     }
 
     /// <summary>Adds one edge of a closed outline; x outside the grid is folded onto its border without changing the winding inside.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddEdge(float x0, float y0, float x1, float y1)
     {
         if (y0 == y1 || float.IsNaN(x0 + y0 + x1 + y1))
@@ -80,6 +83,7 @@ internal sealed class CoverageRasterizer
     /// Writes the coverage (0..1) of row <paramref name="row"/> for columns colFrom..colFrom+coverage.Length-1 and
     /// clears the row's cells, ready for the next shape. Rows must be read once each, every touched row.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ResolveRow(int row, int colFrom, Span<float> coverage, FillRule rule)
     {
         var line = cells.AsSpan(row * stride, stride);
@@ -124,6 +128,7 @@ internal sealed class CoverageRasterizer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Accumulate(float x0, float y0, float x1, float y1)
     {
         if (y0 == y1)

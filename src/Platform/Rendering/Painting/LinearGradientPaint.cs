@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace ZenithWing.Platform.Rendering.Painting;
 
@@ -28,6 +29,7 @@ public sealed class LinearGradientPaint(Vector2 from, Vector2 to, ColorRamp ramp
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void Shade(int y, int x0, Span<Vector4> colors)
     {
         var t = ((x0 + 0.5f - From.X) * axis.X) + ((y + 0.5f - From.Y) * axis.Y);

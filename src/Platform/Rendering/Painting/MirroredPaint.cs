@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace ZenithWing.Platform.Rendering.Painting;
 
@@ -13,6 +14,7 @@ internal sealed class MirroredPaint(Paint inner, int doubledAxis, bool drawnOnRi
 
     internal override bool TryGetRowColor(int y, out Vector4 color) => inner.TryGetRowColor(y, out color);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void Shade(int y, int x0, Span<Vector4> colors)
     {
         // Pixel x's mirror image is doubledAxis - 1 - x; the axis runs between pixels or through a pixel's centre.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using ZenithWing.Platform.Mathx;
 
@@ -9,12 +10,23 @@ namespace ZenithWing.Platform.Rendering.Painting;
 /// and layer compositing work here in full precision; <see cref="CopyTo"/> turns the result into texture bytes.
 /// One canvas is used by one thread at a time; it keeps its scratch buffers, so painting allocates nothing per pixel.
 /// </summary>
+/// <remarks>
+/// Painting happens once, at start-up, before the JIT has had a chance to recompile hot loops, so the per-pixel
+/// loops here and in the paints are marked for full optimisation from their first call.
+/// </remarks>
 public sealed class PaintCanvas
 {
     private readonly Vector4[] pixels;
     private readonly CoverageRasterizer rasterizer = new();
     private readonly float[] coverage;
     private readonly Vector4[] shade;
+
+    // The box that fills have touched since the last clear (x0, y0 inclusive; x1, y1 exclusive), so layers, glows
+    // and blurs work on the part of a big canvas that holds something rather than on all of it.
+    private int touchedX0;
+    private int touchedY0;
+    private int touchedX1;
+    private int touchedY1;
 
     /// <summary>A transparent canvas.</summary>
     public PaintCanvas(int width, int height)
@@ -26,6 +38,10 @@ public sealed class PaintCanvas
         pixels = new Vector4[width * height];
         coverage = new float[width];
         shade = new Vector4[width];
+        touchedX0 = 0;
+        touchedY0 = 0;
+        touchedX1 = width;
+        touchedY1 = height;
     }
 
     /// <summary>Width in pixels.</summary>
@@ -48,12 +64,31 @@ public sealed class PaintCanvas
     }
 
     /// <summary>Makes every pixel transparent.</summary>
-    public void Clear() => Array.Clear(pixels);
+    public void Clear()
+    {
+        if (touchedX1 - touchedX0 == Width)
+        {
+            pixels.AsSpan(touchedY0 * Width, (touchedY1 - touchedY0) * Width).Clear();
+        }
+        else
+        {
+            for (var y = touchedY0; y < touchedY1; y++)
+            {
+                pixels.AsSpan((y * Width) + touchedX0, touchedX1 - touchedX0).Clear();
+            }
+        }
+
+        touchedX0 = Width;
+        touchedY0 = Height;
+        touchedX1 = 0;
+        touchedY1 = 0;
+    }
 
     /// <summary>
     /// Fills the outlines of <paramref name="path"/> with <paramref name="paint"/>, edges anti-aliased by their
     /// exact pixel coverage, scaled by <paramref name="opacity"/>. A mirrored path mirrors the paint with it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(PathBuilder path, Paint paint, PaintBlend blend = PaintBlend.Normal, FillRule rule = FillRule.NonZero, float opacity = 1f)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -89,6 +124,10 @@ public sealed class PaintCanvas
             return;
         }
 
+        touchedX0 = Math.Min(touchedX0, colFrom);
+        touchedX1 = Math.Max(touchedX1, colTo + 1);
+        touchedY0 = Math.Min(touchedY0, rowFrom);
+        touchedY1 = Math.Max(touchedY1, rowTo + 1);
         var n = colTo - colFrom + 1;
         var cov = coverage.AsSpan(0, n);
         var colors = shade.AsSpan(0, n);
@@ -125,7 +164,19 @@ public sealed class PaintCanvas
             throw new ArgumentException($"A {layer.Width}x{layer.Height} layer does not match a {Width}x{Height} canvas", nameof(layer));
         }
 
-        RowBlender.BlendLayer(pixels, layer.pixels, blend, opacity);
+        if (layer.touchedX1 <= layer.touchedX0)
+        {
+            return;
+        }
+
+        var w = layer.touchedX1 - layer.touchedX0;
+        for (var y = layer.touchedY0; y < layer.touchedY1; y++)
+        {
+            var at = (y * Width) + layer.touchedX0;
+            RowBlender.BlendLayer(pixels.AsSpan(at, w), layer.pixels.AsSpan(at, w), blend, opacity);
+        }
+
+        Touch(layer.touchedX0, layer.touchedY0, layer.touchedX1, layer.touchedY1);
     }
 
     /// <summary>
@@ -133,19 +184,37 @@ public sealed class PaintCanvas
     /// <paramref name="radius"/> pixels, coloured <paramref name="color"/>, times <paramref name="strength"/>,
     /// shifted by <paramref name="offset"/>. <paramref name="scratch"/> (same size) is overwritten.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Glow(PaintCanvas layer, PaintCanvas scratch, float radius, Rgba color, float strength, Vector2 offset, PaintBlend blend)
     {
         ArgumentNullException.ThrowIfNull(layer);
         ArgumentNullException.ThrowIfNull(scratch);
+        if (layer.touchedX1 <= layer.touchedX0)
+        {
+            return;
+        }
+
         var tint = ColorRamp.Premultiply(color) * strength;
         var dx = (int)MathF.Round(offset.X);
         var dy = (int)MathF.Round(offset.Y);
+
+        // The halo reaches about twice the radius past the shape; nothing beyond that is worth painting.
+        var reach = (int)MathF.Ceiling(radius * 2f) + 2;
+        var x0 = Math.Max(layer.touchedX0 + dx - reach, 0);
+        var x1 = Math.Min(layer.touchedX1 + dx + reach, Width);
+        var y0 = Math.Max(layer.touchedY0 + dy - reach, 0);
+        var y1 = Math.Min(layer.touchedY1 + dy + reach, Height);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return;
+        }
+
         var src = layer.pixels;
         var dst = scratch.pixels;
-        for (var y = 0; y < Height; y++)
+        for (var y = y0; y < y1; y++)
         {
             var sy = y - dy;
-            for (var x = 0; x < Width; x++)
+            for (var x = x0; x < x1; x++)
             {
                 var sx = x - dx;
                 var a = (uint)sx < (uint)Width && (uint)sy < (uint)Height ? src[(sy * Width) + sx].W : 0f;
@@ -153,12 +222,22 @@ public sealed class PaintCanvas
             }
         }
 
-        BoxBlur.Gaussian(dst, Width, Height, radius);
-        RowBlender.BlendLayer(pixels, dst, blend, 1f);
+        BoxBlur.Gaussian(dst, Width, new PixelRect(x0, y0, x1 - x0, y1 - y0), radius);
+        for (var y = y0; y < y1; y++)
+        {
+            var at = (y * Width) + x0;
+            RowBlender.BlendLayer(pixels.AsSpan(at, x1 - x0), dst.AsSpan(at, x1 - x0), blend, 1f);
+        }
+
+        Touch(x0, y0, x1, y1);
     }
 
     /// <summary>Blurs the whole canvas by about <paramref name="radius"/> pixels (three box passes each way).</summary>
-    public void Blur(float radius) => BoxBlur.Gaussian(pixels, Width, Height, radius);
+    public void Blur(float radius)
+    {
+        BoxBlur.Gaussian(pixels, Width, new PixelRect(0, 0, Width, Height), radius);
+        Touch(0, 0, Width, Height);
+    }
 
     /// <summary>Writes the picture into <paramref name="texture"/> with its bottom-left pixel at (x, y), as straight-alpha bytes.</summary>
     public void CopyTo(Texture texture, int x, int y)
@@ -173,6 +252,14 @@ public sealed class PaintCanvas
         {
             RowBlender.ToBytes(Row(row), texture.Row(y + row).Slice(x, Width));
         }
+    }
+
+    private void Touch(int x0, int y0, int x1, int y1)
+    {
+        touchedX0 = Math.Min(touchedX0, x0);
+        touchedY0 = Math.Min(touchedY0, y0);
+        touchedX1 = Math.Max(touchedX1, x1);
+        touchedY1 = Math.Max(touchedY1, y1);
     }
 
     /// <summary>The picture as a new texture.</summary>

@@ -88,12 +88,15 @@ public sealed class PathBuilder
         var n = SegmentsFor(MathF.Max(radiusX, radiusY), MathF.Tau);
         Span<Vector2> ring = n <= 1024 ? stackalloc Vector2[n] : new Vector2[n];
         var (sin, cos) = MathF.SinCos(rotation);
+
+        // Corners pushed out a little so the polygon has the ellipse's area rather than falling short of it.
+        var grow = MathF.Sqrt(MathF.Tau / (n * MathF.Sin(MathF.Tau / n)));
         for (var i = 0; i < n; i++)
         {
             var a = (counterClockwise ? 1f : -1f) * MathF.Tau * i / n;
             var (s, c) = MathF.SinCos(a);
-            var x = c * radiusX;
-            var y = s * radiusY;
+            var x = c * radiusX * grow;
+            var y = s * radiusY * grow;
             ring[i] = center + new Vector2((x * cos) - (y * sin), (x * sin) + (y * cos));
         }
 

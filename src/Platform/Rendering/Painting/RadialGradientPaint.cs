@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace ZenithWing.Platform.Rendering.Painting;
 
@@ -19,6 +20,7 @@ public sealed class RadialGradientPaint(Vector2 center, float radius, ColorRamp 
     /// <summary>The colours.</summary>
     public ColorRamp Ramp { get; } = ramp;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void Shade(int y, int x0, Span<Vector4> colors)
     {
         var dy = (y + 0.5f - Center.Y) * inverse.Y;

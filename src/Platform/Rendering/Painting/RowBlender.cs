@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace ZenithWing.Platform.Rendering.Painting;
@@ -6,6 +7,7 @@ namespace ZenithWing.Platform.Rendering.Painting;
 /// <summary>The compositing arithmetic, one row at a time, on premultiplied colours.</summary>
 internal static class RowBlender
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Blend(Span<Vector4> dst, ReadOnlySpan<Vector4> src, ReadOnlySpan<float> coverage, PaintBlend blend)
     {
         for (var i = 0; i < dst.Length; i++)
@@ -20,6 +22,7 @@ internal static class RowBlender
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void BlendSolid(Span<Vector4> dst, Vector4 color, ReadOnlySpan<float> coverage, PaintBlend blend)
     {
         var i = 0;
@@ -48,6 +51,7 @@ internal static class RowBlender
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void BlendLayer(Span<Vector4> dst, ReadOnlySpan<Vector4> src, PaintBlend blend, float opacity)
     {
         for (var i = 0; i < dst.Length; i++)
@@ -63,6 +67,7 @@ internal static class RowBlender
     }
 
     /// <summary>Premultiplied floats to straight bytes; opacity and channels clamped.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void ToBytes(ReadOnlySpan<Vector4> src, Span<Rgba32> dst)
     {
         for (var i = 0; i < src.Length; i++)
@@ -93,6 +98,7 @@ internal static class RowBlender
 
     // A fully covered run of one colour: the wide path, a whole vector of channels at a time, is what keeps
     // full-screen gradients cheap.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void FillRun(Span<Vector4> run, Vector4 color, PaintBlend blend)
     {
         var floats = MemoryMarshal.Cast<Vector4, float>(run);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZenithWing.Platform.Rendering.Painting;
 
 /// <summary>
@@ -8,14 +10,15 @@ namespace ZenithWing.Platform.Rendering.Painting;
 public static class ValueNoise
 {
     /// <summary>Noise at a point, 0..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Sample(float x, float y, int seed)
     {
-        var fx = MathF.Floor(x);
-        var fy = MathF.Floor(y);
-        var ix = (int)fx;
-        var iy = (int)fy;
-        var tx = x - fx;
-        var ty = y - fy;
+        var ix = (int)x;
+        var iy = (int)y;
+        ix -= x < ix ? 1 : 0;
+        iy -= y < iy ? 1 : 0;
+        var tx = x - ix;
+        var ty = y - iy;
         tx = tx * tx * tx * ((tx * ((tx * 6f) - 15f)) + 10f);
         ty = ty * ty * ty * ((ty * ((ty * 6f) - 15f)) + 10f);
         var a = Lattice(ix, iy, seed);
@@ -31,6 +34,7 @@ public static class ValueNoise
     /// Octaves of noise, each at twice the frequency and <paramref name="gain"/> times the weight of the last,
     /// normalised back to 0..1.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Fractal(float x, float y, int seed, int octaves, float gain = 0.5f)
     {
         var sum = 0f;
@@ -56,15 +60,11 @@ public static class ValueNoise
     {
         unchecked
         {
-            var h = (uint)seed * 0x9E3779B1u;
-            h ^= (uint)x * 0x85EBCA77u;
-            h = (h << 13) | (h >> 19);
-            h ^= (uint)y * 0xC2B2AE3Du;
-            h *= 0x27D4EB2Fu;
+            var h = ((uint)seed * 0x9E3779B1u) ^ ((uint)x * 0x85EBCA77u) ^ ((uint)y * 0xC2B2AE3Du);
             h ^= h >> 15;
-            h *= 0x165667B1u;
-            h ^= h >> 13;
-            return (h & 0xFFFFFF) / (float)0xFFFFFF;
+            h *= 0x2C1B3C6Du;
+            h ^= h >> 12;
+            return (h & 0xFFFFFF) * (1f / 0xFFFFFF);
         }
     }
 }

@@ -20,26 +20,50 @@ internal static class ShapeReader
         {
             "circle" => new CircleShape
             {
-                Center = node.Vector("center"), Radius = Positive(node, "radius"),
-                Fill = fill, Stroke = stroke, StrokeWidth = strokeWidth, FillRule = rule, Mirror = mirror, Opacity = opacity,
+                Center = node.Vector("center"),
+                Radius = Positive(node, "radius"),
+                Fill = fill,
+                Stroke = stroke,
+                StrokeWidth = strokeWidth,
+                FillRule = rule,
+                Mirror = mirror,
+                Opacity = opacity,
             },
             "ellipse" => Ellipse(node, fill, stroke, strokeWidth, rule, mirror, opacity),
             "rect" => Rect(node, fill, stroke, strokeWidth, rule, mirror, opacity),
             "polygon" => new PolygonShape
             {
-                Points = Points(node, 3), Smooth = node.Bool("smooth", false),
-                Fill = fill, Stroke = stroke, StrokeWidth = strokeWidth, FillRule = rule, Mirror = mirror, Opacity = opacity,
+                Points = Points(node, 3),
+                Smooth = node.Bool("smooth", false),
+                Fill = fill,
+                Stroke = stroke,
+                StrokeWidth = strokeWidth,
+                FillRule = rule,
+                Mirror = mirror,
+                Opacity = opacity,
             },
             "line" => new LineShape
             {
-                Points = Points(node, 2), Closed = node.Bool("closed", false),
-                Stroke = stroke ?? fill, StrokeWidth = node.Number("width", strokeWidth), Mirror = mirror, Opacity = opacity,
+                Points = Points(node, 2),
+                Closed = node.Bool("closed", false),
+                Stroke = stroke ?? fill,
+                StrokeWidth = node.Number("width", strokeWidth),
+                Mirror = mirror,
+                Opacity = opacity,
             },
             "star" => new StarShape
             {
-                Center = node.Vector("center"), Tips = Math.Max(node.Int("tips", 5), 2), Radius = Positive(node, "radius"),
-                InnerRadius = Positive(node, "inner"), Rotation = node.Number("rotation", 0f),
-                Fill = fill, Stroke = stroke, StrokeWidth = strokeWidth, FillRule = rule, Mirror = mirror, Opacity = opacity,
+                Center = node.Vector("center"),
+                Tips = Math.Max(node.Int("tips", 5), 2),
+                Radius = Positive(node, "radius"),
+                InnerRadius = Positive(node, "inner"),
+                Rotation = node.Number("rotation", 0f),
+                Fill = fill,
+                Stroke = stroke,
+                StrokeWidth = strokeWidth,
+                FillRule = rule,
+                Mirror = mirror,
+                Opacity = opacity,
             },
             "stars" => Scatter(node, mirror, opacity),
             _ => throw node.Fault("type", $"unknown shape '{type}' (circle, ellipse, rect, polygon, line, star, stars)"),
@@ -94,6 +118,11 @@ internal static class ShapeReader
     private static ColorRamp Ramp(RecipeNode node)
     {
         var stops = new List<(float, Rgba)>();
+        if (!node.Has("stops") && !node.Has("colors"))
+        {
+            throw new RecipeFormatException(node.Where, "needs \"stops\" or \"colors\"");
+        }
+
         if (node.Has("stops"))
         {
             foreach (var (item, where) in node.Items("stops"))
@@ -134,8 +163,16 @@ internal static class ShapeReader
 
         return new CircleShape
         {
-            Center = node.Vector("center"), Radius = radii.X, RadiusY = radii.Y, Rotation = node.Number("rotation", 0f),
-            Fill = fill, Stroke = stroke, StrokeWidth = strokeWidth, FillRule = rule, Mirror = mirror, Opacity = opacity,
+            Center = node.Vector("center"),
+            Radius = radii.X,
+            RadiusY = radii.Y,
+            Rotation = node.Number("rotation", 0f),
+            Fill = fill,
+            Stroke = stroke,
+            StrokeWidth = strokeWidth,
+            FillRule = rule,
+            Mirror = mirror,
+            Opacity = opacity,
         };
     }
 
@@ -149,8 +186,18 @@ internal static class ShapeReader
 
         return new RectShape
         {
-            X = r[0], Y = r[1], Width = r[2], Height = r[3], Radius = node.Number("radius", 0f), Rotation = node.Number("rotation", 0f),
-            Fill = fill, Stroke = stroke, StrokeWidth = strokeWidth, FillRule = rule, Mirror = mirror, Opacity = opacity,
+            X = r[0],
+            Y = r[1],
+            Width = r[2],
+            Height = r[3],
+            Radius = node.Number("radius", 0f),
+            Rotation = node.Number("rotation", 0f),
+            Fill = fill,
+            Stroke = stroke,
+            StrokeWidth = strokeWidth,
+            FillRule = rule,
+            Mirror = mirror,
+            Opacity = opacity,
         };
     }
 
@@ -167,9 +214,16 @@ internal static class ShapeReader
 
         return new ScatterShape
         {
-            Count = count, Seed = node.Int("seed", 1), Area = new Vector4(area[0], area[1], area[2], area[3]),
-            RadiusRange = radius, Colors = colors, MinOpacity = node.Number("minOpacity", 0.4f),
-            Halo = node.Number("halo", 0f), Wrap = node.Bool("wrap", false), Mirror = mirror, Opacity = opacity,
+            Count = count,
+            Seed = node.Int("seed", 1),
+            Area = new Vector4(area[0], area[1], area[2], area[3]),
+            RadiusRange = radius,
+            Colors = colors,
+            MinOpacity = node.Number("minOpacity", 0.4f),
+            Halo = node.Number("halo", 0f),
+            Wrap = node.Bool("wrap", false),
+            Mirror = mirror,
+            Opacity = opacity,
         };
     }
 
