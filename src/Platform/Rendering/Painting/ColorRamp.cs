@@ -10,7 +10,7 @@ namespace ZenithWing.Platform.Rendering.Painting;
 /// </summary>
 public sealed class ColorRamp
 {
-    private const int Size = 1024;
+    private const int Size = 256;
     private readonly Vector4[] table = new Vector4[Size];
 
     /// <summary>A ramp through <paramref name="stops"/> (offset in 0..1, colour); offsets are sorted, ends held flat.</summary>
