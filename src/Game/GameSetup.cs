@@ -14,7 +14,7 @@ namespace ZenithWing.Game;
 public static class GameSetup
 {
     /// <summary>The scene a run starts in unless told otherwise.</summary>
-    public const string StartScene = "Demo";
+    public const string StartScene = "Sandbox";
 
     /// <summary>The assemblies whose component classes content files may name: the game's and the platform's.</summary>
     public static IReadOnlyList<Assembly> ComponentAssemblies { get; } =
