@@ -26,10 +26,6 @@ public abstract class Collider : Component
     // Set by the physics while registered; slots are reused only after the contacts that named them are settled.
     internal int Slot = -1;
 
-    // The body found for this collider in the step numbered BodyStamp; looked up once per step, lazily.
-    internal int BodyStamp = -1;
-    internal Body? StepBody;
-
     // Subclasses live in this assembly only: the contact code knows every shape.
     private protected Collider()
     {
@@ -100,17 +96,6 @@ public abstract class Collider : Component
         var length = MathF.Sqrt((x * x) + (y * y));
         axis = length > 1e-6f ? new Vec2(x / length, y / length) : Vec2.Right;
         scale = (Vec2)o.LossyScale;
-    }
-
-    internal Body? BodyForStep(int stamp)
-    {
-        if (BodyStamp != stamp)
-        {
-            BodyStamp = stamp;
-            StepBody = AttachedBody;
-        }
-
-        return StepBody;
     }
 
     internal override void OnRegister(World world) => world.Physics.Add(this);

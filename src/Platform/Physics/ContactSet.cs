@@ -20,6 +20,8 @@ internal sealed class ContactSet
     private int currentCount;
     private bool hasDropped;
 
+    private long[] scratch = new long[256];
+    private int[] digitCounts = [];
     private long[] ended = new long[64];
     private int[] began = new int[64];
 
@@ -70,9 +72,10 @@ internal sealed class ContactSet
     }
 
     /// <summary>Sorts this step's pairs and lists the contacts that began and ended since the last step.</summary>
-    public void Compare()
+    /// <param name="slotLimit">One more than the highest slot any key names.</param>
+    public void Compare(int slotLimit)
     {
-        Array.Sort(current, 0, currentCount);
+        SortCurrent(slotLimit);
         int p = 0, c = 0;
         while (p < previousCount || c < currentCount)
         {
@@ -95,6 +98,67 @@ internal sealed class ContactSet
             }
         }
     }
+
+    // Radix sort on the two slots packed side by side: a few linear passes instead of a comparison sort's
+    // n log n unpredictable branches. Within one step every pair is unique, so the trigger bit can be ignored.
+    private void SortCurrent(int slotLimit)
+    {
+        var n = currentCount;
+        if (n < 64)
+        {
+            Array.Sort(current, 0, n);
+            return;
+        }
+
+        if (scratch.Length < current.Length)
+        {
+            scratch = new long[current.Length];
+        }
+
+        var slotBits = Math.Max(1, 32 - int.LeadingZeroCount(Math.Max(1, slotLimit - 1)));
+        var totalBits = 2 * slotBits;
+        var passes = (totalBits + 10) / 11;
+        var digitBits = (totalBits + passes - 1) / passes;
+        var buckets = 1 << digitBits;
+        if (digitCounts.Length < buckets)
+        {
+            digitCounts = new int[buckets];
+        }
+
+        var mask = buckets - 1;
+        var from = current;
+        var to = scratch;
+        for (var pass = 0; pass < passes; pass++)
+        {
+            var shift = pass * digitBits;
+            Array.Clear(digitCounts, 0, buckets);
+            for (var i = 0; i < n; i++)
+            {
+                digitCounts[(int)(Packed(from[i], slotBits) >> shift) & mask]++;
+            }
+
+            var sum = 0;
+            for (var d = 0; d < buckets; d++)
+            {
+                var count = digitCounts[d];
+                digitCounts[d] = sum;
+                sum += count;
+            }
+
+            for (var i = 0; i < n; i++)
+            {
+                var key = from[i];
+                to[digitCounts[(int)(Packed(key, slotBits) >> shift) & mask]++] = key;
+            }
+
+            (from, to) = (to, from);
+        }
+
+        current = from;
+        scratch = to;
+    }
+
+    private static long Packed(long key, int slotBits) => ((long)LowSlot(key) << slotBits) | (uint)HighSlot(key);
 
     /// <summary>Forgets a contact that began this step before its entry was delivered.</summary>
     public void DropBegan(int n)

@@ -1,3 +1,5 @@
+using ZenithWing.Platform.Mathx;
+using ZenithWing.Platform.Scene;
 
 namespace ZenithWing.Platform.Physics;
 
@@ -6,30 +8,28 @@ public sealed partial class PhysicsWorld
     private readonly UniformGrid grid = new();
     private readonly ContactSet contacts = new();
     private WorldShape[] shapes = new WorldShape[64];
-    private Collider[] stepColliders = new Collider[64];
+    private Placed[] placed = new Placed[64];
     private int stepCount;
-    private int stepNumber;
 
     /// <summary>One fixed step: move the bodies, find the touching pairs, deliver what changed.</summary>
     internal void Step(float dt)
     {
-        stepNumber++;
         MoveBodies(dt);
 
         // Colliders removed from here on may still be named by contacts found in this step.
         var settled = pendingRelease.Count;
-        PlaceShapes();
-        grid.FindPairs(shapes, stepCount, cellSize);
+        var extent = PlaceShapes();
+        grid.FindPairs(shapes, stepCount, cellSize, extent);
         contacts.BeginStep();
         TestCandidates();
-        contacts.Compare();
+        contacts.Compare(slotCount);
         DeliverEnded();
         DeliverBegan();
         contacts.Compact();
         ReleaseSlots(settled);
 
         // Drop references so destroyed objects are not kept alive between steps.
-        Array.Clear(stepColliders, 0, stepCount);
+        Array.Clear(placed, 0, stepCount);
     }
 
     private void MoveBodies(float dt)
@@ -44,12 +44,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void PlaceShapes()
+    private BoundingBox PlaceShapes()
     {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         if (shapes.Length < slotCount)
         {
             shapes = new WorldShape[slots.Length];
-            stepColliders = new Collider[slots.Length];
+            placed = new Placed[slots.Length];
         }
 
         stepCount = 0;
@@ -69,10 +70,16 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
+            minX = shape.MinX < minX ? shape.MinX : minX;
+            minY = shape.MinY < minY ? shape.MinY : minY;
+            maxX = shape.MaxX > maxX ? shape.MaxX : maxX;
+            maxY = shape.MaxY > maxY ? shape.MaxY : maxY;
             shapes[stepCount] = shape;
-            stepColliders[stepCount] = c;
+            placed[stepCount] = new Placed(c.SceneObject, c.AttachedBody, c.Slot, c.IsTrigger, shape.Kind == ShapeKind.AlignedBox);
             stepCount++;
         }
+
+        return new BoundingBox(new Vec2(minX, minY), new Vec2(maxX, maxY));
     }
 
     private void TestCandidates()
@@ -81,21 +88,16 @@ public sealed partial class PhysicsWorld
         {
             var i = grid.First(n);
             var j = grid.Second(n);
-            var a = stepColliders[i];
-            var b = stepColliders[j];
-            if (a.SceneObject == b.SceneObject)
+            ref readonly var a = ref placed[i];
+            ref readonly var b = ref placed[j];
+            if (a.Owner == b.Owner || a.Body == b.Body)
             {
+                // Same object, or carried by the same body, or by none at all.
                 continue;
             }
 
-            var bodyA = a.BodyForStep(stepNumber);
-            var bodyB = b.BodyForStep(stepNumber);
-            if ((bodyA == null && bodyB == null) || bodyA == bodyB)
-            {
-                continue;
-            }
-
-            if (WorldShape.Overlap(shapes[i], shapes[j]))
+            // The grid has already compared bounds, and two world-aligned boxes are their bounds.
+            if ((a.Aligned && b.Aligned) || WorldShape.Overlap(shapes[i], shapes[j]))
             {
                 contacts.Add(ContactSet.Key(a.Slot, b.Slot, a.IsTrigger || b.IsTrigger));
             }
@@ -186,4 +188,7 @@ public sealed partial class PhysicsWorld
         ContactEvent.TriggerExit => "trigger exit",
         _ => "collision entry",
     };
+
+    /// <summary>What the pair tests need of a collider, gathered once per step so they need not chase references.</summary>
+    private readonly record struct Placed(SceneObject Owner, Body? Body, int Slot, bool IsTrigger, bool Aligned);
 }

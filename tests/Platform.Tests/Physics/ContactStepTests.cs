@@ -39,6 +39,20 @@ public sealed class ContactStepTests
     }
 
     [Fact]
+    public void A_contact_keeps_the_kind_it_began_with_when_the_trigger_flag_changes_midway()
+    {
+        var scene = new ContactScene();
+        var a = scene.Box("A", 0, 0, trigger: true, body: true);
+        scene.Box("B", 0.5f, 0);
+        scene.Step();
+        a.GetComponent<Collider>()!.IsTrigger = false;
+        scene.Step();
+        a.Position = new Vec3(-3, 0, 0);
+        scene.Step();
+        Assert.Equal(["A:enter:B", "B:enter:A", "A:exit:B", "B:exit:A"], scene.Take());
+    }
+
+    [Fact]
     public void Events_come_in_registration_order_of_the_pairs_whatever_the_layout()
     {
         // Created right to left across several grid cells, so the grid meets the pairs in another order.
