@@ -114,6 +114,7 @@ public sealed class CoinEffectMgr : Component
         var rect = coinParent.GetComponent<UiRect>();
         if (rect == null)
         {
+            // A "CoinParent" placed without a rectangle has no anchored position; put its pivot on the screen point.
             coinParent.Position = (Vec3)(Canvas.ScreenSize * 0.5f + WorldToUGUIPosition(null, Camera.Main(world), SceneObject.Position));
             return coinParent;
         }
