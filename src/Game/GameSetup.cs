@@ -1,5 +1,6 @@
 using System.Reflection;
 using ZenithWing.Game.Core;
+using ZenithWing.Game.Fx.Assets;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Scene;
@@ -13,18 +14,20 @@ namespace ZenithWing.Game;
 public static class GameSetup
 {
     /// <summary>The scene a run starts in unless told otherwise.</summary>
-    public const string StartScene = "Demo";
+    public const string StartScene = "Sandbox";
 
     /// <summary>The assemblies whose component classes content files may name: the game's and the platform's.</summary>
     public static IReadOnlyList<Assembly> ComponentAssemblies { get; } =
         [typeof(GameSetup).Assembly, typeof(Component).Assembly];
 
-    /// <summary>The sprites, sounds and fonts content files refer to by name; none yet.</summary>
-    public static IAssetCatalog? CreateAssets(Log log)
-    {
-        _ = log;
-        return null;
-    }
+    /// <summary>
+    /// The sprites, sounds and fonts content files refer to by name, painted and synthesised from the recipes in
+    /// the Content folder beside the program. Faulty recipes are error lines in <paramref name="log"/>, not failures.
+    /// </summary>
+    public static IAssetCatalog? CreateAssets(Log log) => CreateAssets(log, Path.Combine(AppContext.BaseDirectory, "Content"));
+
+    /// <summary>The same, from the recipes under <paramref name="contentRoot"/> (its Art and Sound folders).</summary>
+    public static GameAssets CreateAssets(Log log, string contentRoot) => GameAssets.Build(contentRoot, log);
 
     /// <summary>The stage state code for a state dump; none while the game data has not been handed out.</summary>
     public static IReadOnlyDictionary<string, object?>? DescribeState(World world)

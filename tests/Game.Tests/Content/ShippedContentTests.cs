@@ -57,7 +57,7 @@ public class ShippedContentTests
         Assert.Equal(0, world.Log.ErrorCount);
     }
 
-    private static ContentLibrary NewLibrary() => new(root, [typeof(Spinner).Assembly]);
+    private static ContentLibrary NewLibrary() => new(root, [typeof(Spinner).Assembly], ShippedAssets.Assets);
 
     private static string[] Errors(Log log) => [.. log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)];
 

@@ -11,7 +11,7 @@ public sealed class IniterTests
 {
     private readonly World world = new(new WorldOptions
     {
-        Content = new ContentLibrary(Path.Combine(AppContext.BaseDirectory, "Content"), GameSetup.ComponentAssemblies),
+        Content = new ContentLibrary(Path.Combine(AppContext.BaseDirectory, "Content"), GameSetup.ComponentAssemblies, Content.ShippedAssets.Assets),
     });
 
     private List<SceneObject> InstanceCopies() =>

@@ -1,0 +1,122 @@
+using ZenithWing.Game.Fx.Assets;
+using ZenithWing.Platform.Audio;
+using ZenithWing.Platform.Logging;
+using ZenithWing.Platform.Rendering;
+
+namespace ZenithWing.Game.Tests.Content;
+
+/// <summary>The shipped recipes make every asset the game names, cleanly.</summary>
+public class GameAssetsTests
+{
+    public static TheoryData<string> SpriteNames => [.. ArtNames.All];
+
+    [Fact]
+    public void Shipped_recipes_build_with_no_error_line_and_no_placeholder()
+    {
+        var (assets, log) = (ShippedAssets.Assets, ShippedAssets.Log);
+
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text));
+        Assert.Empty(assets.Placeholders);
+        Assert.Empty(assets.SilentSounds);
+        Assert.InRange(assets.Atlas.Pages.Count, 1, 2);
+    }
+
+    [Theory]
+    [MemberData(nameof(SpriteNames))]
+    public void Every_sprite_the_game_names_is_found_and_shows_something(string name)
+    {
+        var sprite = Assert.IsType<Sprite>(ShippedAssets.Assets.Find(typeof(Sprite), name));
+
+        var pixels = new Rgba32[sprite.Rect.Width * sprite.Rect.Height];
+        sprite.Texture.GetPixels(sprite.Rect.X, sprite.Rect.Y, sprite.Rect.Width, sprite.Rect.Height, pixels);
+        Assert.True(pixels.Count(p => p.A > 32) > pixels.Length / 500, $"'{name}' is nearly blank");
+    }
+
+    [Fact]
+    public void Sounds_fonts_and_textures_are_found_by_name_and_other_names_are_not()
+    {
+        var assets = ShippedAssets.Assets;
+
+        foreach (var name in SoundNames.All)
+        {
+            var clip = Assert.IsType<SoundClip>(assets.Find(typeof(SoundClip), name));
+            Assert.InRange(clip.Length, 0.01f, 2f);
+            Assert.Contains(clip.Samples, s => MathF.Abs(s) > 0.3f);
+        }
+
+        Assert.All(FontNames.All, n => Assert.IsType<Font>(assets.Find(typeof(Font), n)));
+        Assert.IsType<Texture>(assets.Find(typeof(Texture), ArtNames.Backdrop));
+        Assert.IsType<Texture>(assets.Find(typeof(Texture), "art#0"));
+        Assert.Null(assets.Find(typeof(Sprite), "no_such_sprite"));
+        Assert.Null(assets.Find(typeof(SoundClip), ArtNames.PlayerShip));
+        Assert.Null(assets.Find(typeof(string), ArtNames.PlayerShip));
+    }
+
+    [Fact]
+    public void Faulty_recipes_cost_one_line_each_and_missing_art_shows_as_magenta_placeholders()
+    {
+        var root = Directory.CreateTempSubdirectory("zw-art-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "Art"));
+            Directory.CreateDirectory(Path.Combine(root, "Sound"));
+            File.WriteAllText(Path.Combine(root, "Art", "a.json"), """
+                { "sprites": [
+                  { "name": "player_ship", "size": [8, 8], "layers": [ { "shapes": [ { "type": "blob", "fill": "#FFFFFF" } ] } ] },
+                  { "name": "coin", "size": [8, 8], "layers": [ { "shapes": [ { "type": "circle", "center": [4, 4], "radius": 3, "fill": "#FFD040" } ] } ] }
+                ] }
+                """);
+            File.WriteAllText(Path.Combine(root, "Art", "b.json"), """{ "sprites": [ { "name": "coin", "size": [4, 4], "layers": [] } ] }""");
+            File.WriteAllText(Path.Combine(root, "Sound", "s.json"), "{ not json");
+            var log = new Log(writeToStandardError: false);
+
+            var assets = GameAssets.Build(root, log);
+
+            var errors = log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
+            Assert.Single(errors, e => e.StartsWith("Art/a.json: player_ship: layers[0].shapes[0].type: unknown shape 'blob'", StringComparison.Ordinal));
+            Assert.Single(errors, e => e.StartsWith("Art/b.json: coin: already made by Art/a.json", StringComparison.Ordinal));
+            Assert.Single(errors, e => e.StartsWith("Sound/s.json: not valid JSON", StringComparison.Ordinal));
+            Assert.DoesNotContain(errors, e => e.Contains("'player_ship'", StringComparison.Ordinal));
+            Assert.Contains(errors, e => e == "Art: no recipe for sprite 'enemy_dart'; a magenta placeholder stands in");
+            Assert.Equal(ArtNames.All.Count - 2 + SoundNames.All.Count + 3, errors.Count);
+
+            var ship = Assert.IsType<Sprite>(assets.Find(typeof(Sprite), ArtNames.PlayerShip));
+            Assert.Equal(new Rgba32(255, 0, 255), ship.Texture.GetPixel(ship.Rect.X + 10, ship.Rect.Y + 30));
+            Assert.Contains(ArtNames.PlayerShip, assets.Placeholders);
+            Assert.DoesNotContain(ArtNames.Coin, assets.Placeholders);
+            Assert.Equal(8, assets.Sprites[ArtNames.Coin].Rect.Width);
+            Assert.All(SoundNames.All, n => Assert.IsType<SoundClip>(assets.Find(typeof(SoundClip), n)));
+            Assert.Equal(SoundNames.All.Count, assets.SilentSounds.Count);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Atlas_pages_and_own_textures_save_as_png_for_a_look()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "art-preview");
+        Directory.CreateDirectory(folder);
+
+        foreach (var (name, texture) in ShippedAssets.Assets.Textures)
+        {
+            var path = Path.Combine(folder, name.Replace('#', '-') + ".png");
+            PngFile.Save(texture, path);
+            Assert.True(new FileInfo(path).Length > 100);
+        }
+
+        // Each sprite alone over a deep-space colour, the way it is seen in the game.
+        var sprites = Directory.CreateDirectory(Path.Combine(folder, "sprites")).FullName;
+        foreach (var (name, sprite) in ShippedAssets.Assets.Sprites)
+        {
+            var r = sprite.Rect;
+            var single = new Texture(r.Width, r.Height, name);
+            var block = new Rgba32[r.Width * r.Height];
+            sprite.Texture.GetPixels(r.X, r.Y, r.Width, r.Height, block);
+            single.SetPixels(block);
+            PngFile.Save(single, Path.Combine(sprites, name + ".png"), new Rgba32(10, 12, 32));
+        }
+    }
+}
