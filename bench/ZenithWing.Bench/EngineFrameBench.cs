@@ -23,7 +23,7 @@ public class EngineFrameBench
         {
             var o = world.CreateObject("Busy");
             var busy = o.AddComponent<BusyComponent>();
-            busy.InvokeRepeating(nameof(BusyComponent.Tick), 0.1f, 0.1f);
+            busy.InvokeRepeatedly(nameof(BusyComponent.Tick), 0.1f, 0.1f);
             busy.StartSequence(busy.Loop());
         }
 

@@ -168,7 +168,7 @@ public abstract class Component
     public void Invoke(string methodName, float delaySeconds) => World?.Scheduler.Schedule(this, methodName, delaySeconds, -1);
 
     /// <summary>Like <see cref="Invoke"/>, then again every <paramref name="repeatSeconds"/>.</summary>
-    public void InvokeRepeating(string methodName, float delaySeconds, float repeatSeconds) =>
+    public void InvokeRepeatedly(string methodName, float delaySeconds, float repeatSeconds) =>
         World?.Scheduler.Schedule(this, methodName, delaySeconds, repeatSeconds);
 
     /// <summary>Drops this component's pending delayed calls of that name.</summary>

@@ -63,7 +63,8 @@ public sealed class IniterTests
         var effects = SpecialEffectsHelper.Instance!;
         Assert.NotNull(SoundEffectsHelper.Instance);
         Assert.Same(info.SceneObject, effects.SceneObject);
-        Assert.Null(info.coinEffect);
+        Assert.Equal("Fx/CoinEffect", info.coinEffect!.Path);
+        Assert.NotNull(info.coinEffect.GetComponent<CoinEffectMgr>()!.Coin);
         Assert.Empty(info.bossesDieAnim);
 
         var spark = info.bulletFireParticle!.GetComponent<ParticleEmitter>()!;

@@ -83,7 +83,7 @@ public sealed class DelayedCallTests
         var (t, target) = Setup();
 
         target.Invoke("Nope", 0.1f);
-        target.InvokeRepeating("Nope", 0.1f, 0.1f);
+        target.InvokeRepeatedly("Nope", 0.1f, 0.1f);
         target.Invoke("Fire", 0.1f);
         t.StepFrames(30);
 
@@ -100,7 +100,7 @@ public sealed class DelayedCallTests
     {
         var (t, target) = Setup();
 
-        target.InvokeRepeating("Fire", 0.1f, 0.2f);
+        target.InvokeRepeatedly("Fire", 0.1f, 0.2f);
         t.SkipTo(1.0);
 
         Assert.Equal([6L, 18L, 30L, 42L, 54L], target.Fired);
@@ -111,7 +111,7 @@ public sealed class DelayedCallTests
     public void Cancelling_by_name_drops_only_that_name_and_cancelling_all_drops_the_rest()
     {
         var (t, target) = Setup();
-        target.InvokeRepeating("Fire", 0.1f, 0.1f);
+        target.InvokeRepeatedly("Fire", 0.1f, 0.1f);
         target.Invoke("Other", 0.5f);
         t.SkipTo(0.25);
 
@@ -122,7 +122,7 @@ public sealed class DelayedCallTests
         Assert.Equal(2, target.Fired.Count);
         Assert.Single(target.OtherFired);
 
-        target.InvokeRepeating("Fire", 0.1f, 0.1f);
+        target.InvokeRepeatedly("Fire", 0.1f, 0.1f);
         target.Invoke("Other", 0.1f);
         target.CancelInvoke();
         t.SkipTo(1.0);
@@ -156,7 +156,7 @@ public sealed class DelayedCallTests
     public void A_throwing_delayed_call_is_one_error_line_per_run_and_the_others_still_run()
     {
         var (t, target) = Setup();
-        target.InvokeRepeating("Boom", 0.1f, 0.5f);
+        target.InvokeRepeatedly("Boom", 0.1f, 0.5f);
         target.Invoke("Fire", 0.1f);
 
         t.SkipTo(0.7);

@@ -1,0 +1,152 @@
+using ZenithWing.Platform.Input;
+using ZenithWing.Platform.Mathx;
+using ZenithWing.Platform.Rendering;
+using ZenithWing.Platform.Scene;
+using ZenithWing.Platform.Ui;
+
+namespace ZenithWing.Game.Fx;
+
+/// <summary>
+/// Sends a number of coin icons flying to a target. On a UI element the icons start at the element; on a
+/// world object (the usual case: spawned where an enemy died) they start at that object's place on screen,
+/// under the canvas's "CoinParent", and a new world-space effect clears the icons of the previous one.
+/// </summary>
+public sealed class CoinEffectMgr : Component
+{
+    public const string CanvasName = "Canvas";
+    public const string CoinParentName = "CoinParent";
+
+    public Template? Coin;
+    public int num;
+    public SceneObject? targetPos;
+    public float time = 1f;
+
+    /// <summary>
+    /// The anchored position, relative to the centre of <paramref name="canvasRect"/>, of the screen point where
+    /// <paramref name="camera"/> shows <paramref name="world"/>. Without a rectangle the canvas is taken to cover
+    /// the logical screen, as every canvas does; without a camera the point is taken to be the centre.
+    /// </summary>
+    public static Vec2 WorldToUGUIPosition(UiRect? canvasRect, Camera? camera, Vec3 world)
+    {
+        if (camera == null || !camera.IsAlive)
+        {
+            return Vec2.Zero;
+        }
+
+        var v = camera.WorldToViewportPoint(world);
+        var size = canvasRect != null && canvasRect.IsAlive ? canvasRect.Size : Canvas.ScreenSize;
+        return new Vec2((v.X * size.X) - (size.X * 0.5f), (v.Y * size.Y) - (size.Y * 0.5f));
+    }
+
+    public void StartEffect()
+    {
+        var world = World;
+        if (world == null || !IsAlive)
+        {
+            return;
+        }
+
+        if (GetComponent<UiRect>() != null)
+        {
+            for (var i = 0; i < num; i++)
+            {
+                var icon = SpawnIcon(world, SceneObject);
+                if (icon == null)
+                {
+                    break;
+                }
+
+                var r = world.Random.Range(0.8f, 1.1f);
+                icon.LocalScale = new Vec3(r, r, 1f);
+                Launch(icon);
+            }
+
+            return;
+        }
+
+        var coinParent = PrepareCoinParent(world);
+        for (var i = 0; i < num; i++)
+        {
+            var icon = SpawnIcon(world, coinParent);
+            if (icon == null)
+            {
+                break;
+            }
+
+            Launch(icon);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (World!.Input.KeyPressed(Key.Space))
+        {
+            StartEffect();
+        }
+    }
+
+    private SceneObject PrepareCoinParent(World world)
+    {
+        var canvas = world.FindByName(CanvasName);
+        if (canvas == null)
+        {
+            canvas = world.CreateObject(CanvasName);
+            canvas.AddComponent<Canvas>();
+        }
+
+        var coinParent = world.FindByName(CoinParentName);
+        if (coinParent == null)
+        {
+            coinParent = world.CreateObject(CoinParentName);
+            coinParent.AddComponent<UiRect>();
+            coinParent.SetAsLastSibling();
+        }
+        else
+        {
+            var children = coinParent.Children;
+            for (var i = 0; i < children.Count; i++)
+            {
+                world.Destroy(children[i]);
+            }
+        }
+
+        coinParent.SetParent(canvas);
+        var rect = coinParent.GetComponent<UiRect>();
+        if (rect == null)
+        {
+            // A "CoinParent" placed without a rectangle has no anchored position; put its pivot on the screen point.
+            coinParent.Position = (Vec3)(Canvas.ScreenSize * 0.5f + WorldToUGUIPosition(null, Camera.Main(world), SceneObject.Position));
+            return coinParent;
+        }
+
+        // The layout adopts a re-parent as a move made by code; let it do so first, so the anchored position
+        // set next is the one that places the rectangle, and place it now, since the icons start from it now.
+        rect.ApplyLayout();
+        rect.anchoredPosition = WorldToUGUIPosition(canvas.GetComponent<UiRect>(), Camera.Main(world), SceneObject.Position);
+        rect.ApplyLayout();
+        return coinParent;
+    }
+
+    private SceneObject? SpawnIcon(World world, SceneObject parent)
+    {
+        if (Coin == null)
+        {
+            return null;
+        }
+
+        var icon = world.Spawn(Coin, Vec3.Zero, Quat.Identity);
+        icon.SetParent(parent);
+        icon.LocalPosition = Vec3.Zero;
+        return icon;
+    }
+
+    private void Launch(SceneObject icon)
+    {
+        var fly = icon.GetComponent<UICurrencyCollect>();
+        if (fly != null)
+        {
+            fly.SetFlyParam(time);
+            fly.InitAnimation(targetPos);
+        }
+    }
+}

@@ -1,0 +1,167 @@
+using System.Globalization;
+using ZenithWing.Game.Core;
+using ZenithWing.Platform.Scene;
+using ZenithWing.Platform.Ui;
+
+namespace ZenithWing.Game.Fx;
+
+/// <summary>
+/// The coin counter: it follows the stored coin total, counting each change in over a few frames instead of
+/// jumping to it.
+/// </summary>
+public sealed class ScoreEffect : Component
+{
+    public Label? scoreTxt;
+
+    private int mTotalScore;
+    private List<DScore>? mDScoreList;
+    private DScore? mCurDScore;
+    private GameDataInstance.GameDataChanged? listener;
+
+    /// <summary>One change of the total waiting to be counted, or being counted.</summary>
+    public sealed class DScore
+    {
+        public int dStepScore;
+        public int dScore;
+        public bool bStep;
+
+        public DScore(int pDScore, bool pBStep)
+        {
+            dScore = pDScore;
+            bStep = pBStep;
+
+            // A step of at least one coin in the amount's direction, so any amount ends within ten frames.
+            dStepScore = (pDScore / 10) + (pDScore >= 0 ? 1 : -1);
+        }
+    }
+
+    /// <summary>The value on display.</summary>
+    internal int ShownTotal => mTotalScore;
+
+    public void AddScore(int dScore, bool bStep) => mDScoreList?.Add(new DScore(dScore, bStep));
+
+    protected override void OnFirstFrame()
+    {
+        mDScoreList = [];
+        mTotalScore = GameDataInstance.Instance?.GetTotalScore() ?? 0;
+        Show();
+    }
+
+    protected override void OnEnable()
+    {
+        var data = GameDataInstance.Instance;
+        if (data != null)
+        {
+            listener ??= Instance_OnDataChanged;
+            data.OnDataChanged += listener;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        var data = GameDataInstance.Instance;
+        if (data != null && listener != null)
+        {
+            data.OnDataChanged -= listener;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (scoreTxt == null || mDScoreList == null)
+        {
+            return;
+        }
+
+        if (mCurDScore != null)
+        {
+            CountOneFrame(mCurDScore);
+            return;
+        }
+
+        if (mDScoreList.Count == 0)
+        {
+            return;
+        }
+
+        var next = mDScoreList[0];
+        mDScoreList.RemoveAt(0);
+        if (next.bStep)
+        {
+            mCurDScore = next;
+            return;
+        }
+
+        mTotalScore = unchecked(mTotalScore + next.dScore);
+        Show();
+    }
+
+    private void Instance_OnDataChanged(object sender, GameDataInstance.GameDataEvent e)
+    {
+        // Before the first frame there is no queue yet; the total read then already holds this change.
+        if (e.name != GameDataInstance.GameDataType.TYPE_SCORE || e.newVal is not int newTotal || mDScoreList == null)
+        {
+            return;
+        }
+
+        var pending = mCurDScore?.dScore ?? 0;
+        for (var i = 0; i < mDScoreList.Count; i++)
+        {
+            pending = unchecked(pending + mDScoreList[i].dScore);
+        }
+
+        // Queued relative to where the counter will stand, so however quickly changes come it ends on the total.
+        AddScore(unchecked(newTotal - (mTotalScore + pending)), true);
+    }
+
+    private void CountOneFrame(DScore step)
+    {
+        var d = step.dScore;
+        var s = step.dStepScore;
+        if (d > 0)
+        {
+            if (d - s <= 0)
+            {
+                Finish(step, d);
+            }
+            else
+            {
+                mTotalScore += s;
+                step.dScore = d - s;
+            }
+        }
+        else if (d < 0)
+        {
+            if (d - s < 0)
+            {
+                mTotalScore += s;
+                step.dScore = d - s;
+            }
+            else
+            {
+                Finish(step, d);
+            }
+        }
+        else
+        {
+            mCurDScore = null;
+        }
+
+        Show();
+    }
+
+    private void Finish(DScore step, int rest)
+    {
+        mTotalScore += rest;
+        step.dScore = 0;
+        mCurDScore = null;
+    }
+
+    private void Show()
+    {
+        if (scoreTxt != null)
+        {
+            scoreTxt.text = mTotalScore.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}
