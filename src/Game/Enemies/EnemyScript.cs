@@ -44,8 +44,13 @@ public sealed class EnemyScript : Component
         var info = GameInfoInstance.Instance;
         if (info?.coinEffect != null)
         {
-            var effect = World!.Spawn(info.coinEffect, SceneObject.Position, Quat.Identity);
-            CoinFlight.Launch(effect, rewardCoin, info.coinFlyPos);
+            var effect = World!.Spawn(info.coinEffect, SceneObject.Position, Quat.Identity).GetComponent<CoinEffectMgr>();
+            if (effect != null)
+            {
+                effect.num = rewardCoin;
+                effect.targetPos = info.coinFlyPos;
+                effect.StartEffect();
+            }
         }
 
         PlayDieAnim();

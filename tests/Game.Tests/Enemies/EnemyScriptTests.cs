@@ -1,5 +1,6 @@
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Enemies;
+using ZenithWing.Game.Fx;
 using ZenithWing.Game.Player;
 using ZenithWing.Game.Tests.Player;
 using ZenithWing.Platform.Mathx;
@@ -100,11 +101,13 @@ public sealed class EnemyScriptTests
     [Theory]
     [InlineData(3)]
     [InlineData(0)]
-    public void Shot_down_it_pays_its_reward_once_and_spawns_the_coin_effect_where_it_died(int reward)
+    public void Shot_down_it_pays_its_reward_once_and_sends_as_many_coins_flying_from_where_it_died(int reward)
     {
         var stage = NewStage();
         var info = GameInfoInstance.Instance!;
-        info.coinEffect = new Template("Coins", new SceneObject("Coins"));
+        var coins = new SceneObject("Coins");
+        coins.AddComponent<CoinEffectMgr>().Coin = new Template("Icon", new SceneObject("Icon"));
+        info.coinEffect = new Template("Coins", coins);
         info.coinFlyPos = stage.World.CreateObject("Counter");
         stage.World.Store.SetInt(Const.PREFS_TOTAL_SCORE, 10);
         var enemy = AddEnemy(stage.World, new Vec3(1f, 3f, 0f), hp: 3, reward: reward);
@@ -123,8 +126,12 @@ public sealed class EnemyScriptTests
         Assert.False(Awake(enemy));
         Assert.Equal(10 + reward, stage.Data.GetTotalScore());
         Assert.Equal([10 + reward], told);
+        var effect = stage.World.FindByName("Coins(Clone)")!;
         Assert.Equal(1, CountLive(stage.World, "Coins(Clone)"));
-        Assert.Equal(new Vec3(1f, 3f, 0f), stage.World.FindByName("Coins(Clone)")!.Position);
+        Assert.Equal(new Vec3(1f, 3f, 0f), effect.Position);
+        Assert.Equal(reward, effect.GetComponent<CoinEffectMgr>()!.num);
+        Assert.Same(info.coinFlyPos, effect.GetComponent<CoinEffectMgr>()!.targetPos);
+        Assert.Equal(reward, stage.World.FindByName(CoinEffectMgr.CoinParentName)!.Children.Count(c => c.Name == "Icon(Clone)"));
 
         stage.World.StepFrames(30);
 
