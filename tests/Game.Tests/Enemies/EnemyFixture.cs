@@ -1,10 +1,10 @@
 using ZenithWing.Game.Enemies;
 using ZenithWing.Game.Player;
+using ZenithWing.Game.Tests.Player;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Physics;
 using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Scene;
-using ZenithWing.Game.Tests.Player;
 
 namespace ZenithWing.Game.Tests.Enemies;
 
