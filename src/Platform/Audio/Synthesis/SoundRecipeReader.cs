@@ -1,4 +1,5 @@
 using System.Text.Json;
+using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Rendering.Painting.Recipes;
 
 namespace ZenithWing.Platform.Audio.Synthesis;
@@ -9,54 +10,38 @@ namespace ZenithWing.Platform.Audio.Synthesis;
 /// </summary>
 public static class SoundRecipeReader
 {
-    private static readonly JsonDocumentOptions options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     /// <summary>The recipes of one file; each fault goes to <paramref name="reportError"/> as one line naming <paramref name="file"/>.</summary>
     public static IReadOnlyList<SoundRecipe> Read(string json, string file, Action<string> reportError)
     {
         ArgumentNullException.ThrowIfNull(reportError);
         var recipes = new List<SoundRecipe>();
-        JsonDocument document;
-        try
+        using var document = RecipeList.Open(json, file, "sounds", reportError, out var list);
+        if (document == null)
         {
-            document = JsonDocument.Parse(json, options);
-        }
-        catch (JsonException ex)
-        {
-            reportError($"{file}: not valid JSON: {ex.Message}");
             return recipes;
         }
 
-        using (document)
+        var index = 0;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var item in list.EnumerateArray())
         {
-            if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty("sounds", out var list) || list.ValueKind != JsonValueKind.Array)
+            var label = item.ValueKind == JsonValueKind.Object && item.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String
+                ? n.GetString()!
+                : $"sounds[{index}]";
+            index++;
+            try
             {
-                reportError($"{file}: expected an object with a \"sounds\" list");
-                return recipes;
+                var recipe = ReadSound(new RecipeNode(item, string.Empty));
+                if (!seen.Add(recipe.Name))
+                {
+                    throw new RecipeFormatException("name", $"'{recipe.Name}' is used twice in this file");
+                }
+
+                recipes.Add(recipe);
             }
-
-            var index = 0;
-            var seen = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var item in list.EnumerateArray())
+            catch (RecipeFormatException ex)
             {
-                var label = item.ValueKind == JsonValueKind.Object && item.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String
-                    ? n.GetString()!
-                    : $"sounds[{index}]";
-                index++;
-                try
-                {
-                    var recipe = ReadSound(new RecipeNode(item, string.Empty));
-                    if (!seen.Add(recipe.Name))
-                    {
-                        throw new RecipeFormatException("name", $"'{recipe.Name}' is used twice in this file");
-                    }
-
-                    recipes.Add(recipe);
-                }
-                catch (RecipeFormatException ex)
-                {
-                    reportError($"{file}: {label}: {ex.Describe()}");
-                }
+                reportError($"{file}: {label}: {ex.Describe()}");
             }
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Mathx;
 
 namespace ZenithWing.Platform.Rendering.Painting.Recipes;
@@ -11,63 +12,47 @@ namespace ZenithWing.Platform.Rendering.Painting.Recipes;
 /// </summary>
 public static class ArtRecipeReader
 {
-    private static readonly JsonDocumentOptions options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     /// <summary>The recipes of one file; each fault goes to <paramref name="reportError"/> as one line naming <paramref name="file"/>.</summary>
     public static IReadOnlyList<SpriteRecipe> Read(string json, string file, Action<string> reportError)
     {
         ArgumentNullException.ThrowIfNull(reportError);
         var recipes = new List<SpriteRecipe>();
-        JsonDocument document;
-        try
+        using var document = RecipeList.Open(json, file, "sprites", reportError, out var list);
+        if (document == null)
         {
-            document = JsonDocument.Parse(json, options);
-        }
-        catch (JsonException ex)
-        {
-            reportError($"{file}: not valid JSON: {ex.Message}");
             return recipes;
         }
 
-        using (document)
+        var byName = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (var item in list.EnumerateArray())
         {
-            if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty("sprites", out var list) || list.ValueKind != JsonValueKind.Array)
+            if (item.ValueKind == JsonValueKind.Object && item.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String)
             {
-                reportError($"{file}: expected an object with a \"sprites\" list");
-                return recipes;
+                byName.TryAdd(n.GetString()!, item);
             }
+        }
 
-            var byName = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-            foreach (var item in list.EnumerateArray())
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var index = 0;
+        foreach (var item in list.EnumerateArray())
+        {
+            var label = item.ValueKind == JsonValueKind.Object && item.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String
+                ? n.GetString()!
+                : $"sprites[{index}]";
+            index++;
+            try
             {
-                if (item.ValueKind == JsonValueKind.Object && item.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String)
+                var recipe = ReadSprite(item, byName);
+                if (!seen.Add(recipe.Name))
                 {
-                    byName.TryAdd(n.GetString()!, item);
+                    throw new RecipeFormatException("name", $"'{recipe.Name}' is used twice in this file");
                 }
+
+                recipes.Add(recipe);
             }
-
-            var seen = new HashSet<string>(StringComparer.Ordinal);
-            var index = 0;
-            foreach (var item in list.EnumerateArray())
+            catch (RecipeFormatException ex)
             {
-                var label = item.ValueKind == JsonValueKind.Object && item.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String
-                    ? n.GetString()!
-                    : $"sprites[{index}]";
-                index++;
-                try
-                {
-                    var recipe = ReadSprite(item, byName);
-                    if (!seen.Add(recipe.Name))
-                    {
-                        throw new RecipeFormatException("name", $"'{recipe.Name}' is used twice in this file");
-                    }
-
-                    recipes.Add(recipe);
-                }
-                catch (RecipeFormatException ex)
-                {
-                    reportError($"{file}: {label}: {ex.Describe()}");
-                }
+                reportError($"{file}: {label}: {ex.Describe()}");
             }
         }
 

@@ -1,0 +1,37 @@
+using System.Text.Json;
+
+namespace ZenithWing.Platform.Content;
+
+/// <summary>Opens a recipe file (art or sound): a JSON object holding one named list of recipes.</summary>
+internal static class RecipeList
+{
+    private static readonly JsonDocumentOptions options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>
+    /// The parsed file with its list in <paramref name="list"/>, or none when the file is not valid JSON or has no
+    /// such list; that fault is one line to <paramref name="reportError"/>. The caller disposes the document.
+    /// </summary>
+    public static JsonDocument? Open(string json, string file, string listName, Action<string> reportError, out JsonElement list)
+    {
+        list = default;
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, options);
+        }
+        catch (JsonException ex)
+        {
+            reportError($"{file}: not valid JSON: {ex.Message}");
+            return null;
+        }
+
+        if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty(listName, out list) || list.ValueKind != JsonValueKind.Array)
+        {
+            document.Dispose();
+            reportError($"{file}: expected an object with a \"{listName}\" list");
+            return null;
+        }
+
+        return document;
+    }
+}
