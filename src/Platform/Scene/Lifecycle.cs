@@ -46,16 +46,25 @@ internal sealed class Lifecycle(World world)
         Propagate(root, parentActive);
     }
 
-    private void Propagate(SceneObject o, bool parentActive)
+    // Two passes, so that hooks see the whole subtree in its new state: a creation hook that looks for
+    // components in its object's active children finds them, as it would on any later frame.
+    private void Propagate(SceneObject root, bool parentActive)
     {
-        var active = parentActive && o.ActiveSelf && o.IsAlive;
-        if (active != o.ActiveInHierarchy)
+        var changed = RentList();
+        MarkSubtree(root, parentActive, changed);
+        for (var i = 0; i < changed.Count; i++)
         {
-            o.SetActiveInHierarchyRaw(active);
-            var comps = o.Components;
-            for (var i = 0; i < comps.Count; i++)
+            var o = changed[i];
+            if (!o.IsAlive)
             {
-                var c = comps[i];
+                continue;
+            }
+
+            var active = o.ActiveInHierarchy;
+            var comps = o.Components;
+            for (var j = 0; j < comps.Count; j++)
+            {
+                var c = comps[j];
                 if (active && !c.Created)
                 {
                     Create(c);
@@ -63,25 +72,31 @@ internal sealed class Lifecycle(World world)
 
                 RefreshComponent(c);
 
-                // A hook may have changed this object's state again; follow what holds now.
+                // A hook changed this object's state again; the refresh that did so ran its hooks.
                 if (o.ActiveInHierarchy != active)
                 {
-                    return;
+                    break;
                 }
             }
         }
 
-        // Hooks may move children in or out while we walk; a child that left was refreshed by its move.
-        var children = RentCopy(o.Children);
-        for (var i = 0; i < children.Count; i++)
+        Return(changed);
+    }
+
+    private static void MarkSubtree(SceneObject o, bool parentActive, List<SceneObject> changed)
+    {
+        var active = parentActive && o.ActiveSelf && o.IsAlive;
+        if (active != o.ActiveInHierarchy)
         {
-            if (children[i].Parent == o)
-            {
-                Propagate(children[i], o.ActiveInHierarchy);
-            }
+            o.SetActiveInHierarchyRaw(active);
+            changed.Add(o);
         }
 
-        Return(children);
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            MarkSubtree(children[i], active, changed);
+        }
     }
 
     public void RefreshComponent(Component c)
