@@ -10,7 +10,8 @@ namespace ZenithWing.Bench.Game;
 /// <summary>
 /// One frame of the shipped Practice scene with the fighter flying on the axes: firing every time its weapon
 /// is ready (fire-power level 0, a bolt every 0.3 s, or 4, six heavy and light bolts every 0.12 s), with shots
-/// spawning, hitting the targets and expiring after 20 s; and flying without firing.
+/// spawning, hitting the targets and expiring after 20 s; and flying without firing. Shot and hit-spark
+/// templates recycle their copies, so after warm-up a firing frame should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class PlayerFlightBenchmark

@@ -62,7 +62,7 @@ public sealed class ContentLibrary : IContentSource
         lock (gate)
         {
             var file = new ContentFile(relative);
-            var built = ReadFile(fullPath, file, new LoadSession(log), scene: true);
+            var built = ReadFile(fullPath, file, new LoadSession(log), scene: true, out _);
             file.Flush(log);
             if (built == null)
             {
@@ -165,14 +165,24 @@ public sealed class ContentLibrary : IContentSource
         try
         {
             var file = new ContentFile(relative);
-            var built = ReadFile(fullPath, file, session, scene: false);
+            var built = ReadFile(fullPath, file, session, scene: false, out var recycle);
             file.Flush(session.Log);
             if (built == null)
             {
                 return null;
             }
 
-            var template = new Template(resourcePath, built[0]);
+            RecyclePlan? plan = null;
+            if (recycle)
+            {
+                plan = RecyclePlan.TryBuild(built[0], out var problem);
+                if (plan == null)
+                {
+                    session.Log.Error($"{relative}: \"recycle\" ignored, copies are not reused: {problem}");
+                }
+            }
+
+            var template = new Template(resourcePath, built[0], plan);
             templates[resourcePath] = template;
             return template;
         }
@@ -183,8 +193,9 @@ public sealed class ContentLibrary : IContentSource
     }
 
     /// <summary>The file's detached roots (one for a template), or none when it has problems.</summary>
-    private List<SceneObject>? ReadFile(string fullPath, ContentFile file, LoadSession session, bool scene)
+    private List<SceneObject>? ReadFile(string fullPath, ContentFile file, LoadSession session, bool scene, out bool recycle)
     {
+        recycle = false;
         byte[] bytes;
         try
         {
@@ -212,7 +223,7 @@ public sealed class ContentLibrary : IContentSource
             }
             else
             {
-                var root = builder.BuildTemplate(document.RootElement);
+                var root = builder.BuildTemplate(document.RootElement, out recycle);
                 roots = root == null ? [] : [root];
             }
 

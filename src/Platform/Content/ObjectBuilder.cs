@@ -50,8 +50,28 @@ internal sealed partial class ObjectBuilder
     }
 
     /// <summary>A template file: <c>{ "object": { ... } }</c>.</summary>
-    public SceneObject? BuildTemplate(JsonElement root) =>
-        TryGetTop(root, "object", JsonValueKind.Object, out var o) ? BuildObject(o, null, "object") : null;
+    /// <remarks>Beside <c>"object"</c> it may say <c>"recycle": true</c>: destroyed copies are reused.</remarks>
+    public SceneObject? BuildTemplate(JsonElement root, out bool recycle)
+    {
+        recycle = false;
+        if (!TryGetTop(root, "object", JsonValueKind.Object, out var o))
+        {
+            return null;
+        }
+
+        if (root.TryGetProperty("recycle", out var flag))
+        {
+            if (flag.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+            {
+                file.Error(null, "recycle", $"expected true or false, got {ValueReader.Describe(flag)}");
+                return null;
+            }
+
+            recycle = flag.ValueKind == JsonValueKind.True;
+        }
+
+        return BuildObject(o, null, "object");
+    }
 
     private bool TryGetTop(JsonElement root, string key, JsonValueKind kind, out JsonElement value)
     {
@@ -69,9 +89,9 @@ internal sealed partial class ObjectBuilder
 
         foreach (var p in root.EnumerateObject())
         {
-            if (p.Name != key)
+            if (p.Name != key && !(key == "object" && p.Name == "recycle"))
             {
-                file.Error(null, p.Name, $"unknown key at the top (only \"{key}\")");
+                file.Error(null, p.Name, key == "object" ? $"unknown key at the top (only \"object\" and \"recycle\")" : $"unknown key at the top (only \"{key}\")");
                 return false;
             }
         }

@@ -1,9 +1,12 @@
 using ZenithWing.Platform.Mathx;
+using ZenithWing.Platform.Scene;
 
 namespace ZenithWing.Platform.Rendering;
 
 public sealed partial class ParticleEmitter
 {
+    // The count says how much is in use, so a reused emitter keeps the buffer it grew.
+    [KeptOnReuse]
     private Particle[] particles = [];
     private int count;
     private PlayState state = PlayState.Stopped;

@@ -42,6 +42,12 @@ public abstract class Component
     /// <summary>False once this component or its object has been destroyed.</summary>
     public bool IsAlive => !Destroyed && sceneObject != null && sceneObject.IsAlive;
 
+    /// <summary>
+    /// How many times this component has been brought back from a recycled template's free list (0 for a
+    /// fresh one); code that must tell a reused copy from the one it saw before compares it.
+    /// </summary>
+    public int Generation { get; private set; }
+
     /// <summary>The component's own enabled flag; changing it runs the enable or disable hook.</summary>
     public bool Enabled
     {
@@ -87,6 +93,19 @@ public abstract class Component
     }
 
     internal void SetEnabledRaw(bool value) => enabled = value;
+
+    /// <summary>Clears the engine's bookkeeping so the component runs its hooks again as if new.</summary>
+    internal void ReviveAs(bool enabledFlag)
+    {
+        enabled = enabledFlag;
+        Created = false;
+        Started = false;
+        ActiveAndEnabledFlag = false;
+        DestroyRequested = false;
+        Destroyed = false;
+        QueuedForStart = false;
+        Generation++;
+    }
 
     /// <summary>Called by the world when the component is created, before its creation hook; systems such as physics and drawing keep their lists here.</summary>
     internal virtual void OnRegister(World world) { }

@@ -16,6 +16,9 @@ internal sealed class Lifecycle(World world)
 
     public int UpdatingCount => updating.Count;
 
+    /// <summary>True while destroyed components may still sit in the step lists.</summary>
+    public bool NeedsCompacting => listsNeedCompacting;
+
     /// <summary>Hooks are held back while a whole tree is being built, then run by one refresh of its root.</summary>
     public bool Suspended { get; set; }
 
@@ -259,7 +262,12 @@ internal sealed class Lifecycle(World world)
 
         for (var i = 0; i < doomed.Count; i++)
         {
-            doomed[i].MarkDead();
+            var d = doomed[i];
+            d.MarkDead();
+            if (d.Recycled is { } tree && ++tree.Parked == tree.Objects.Length)
+            {
+                world.Park(tree);
+            }
         }
 
         o.DetachFromParent();

@@ -45,6 +45,12 @@ public sealed class SceneObject
     /// <summary>False once the object has been destroyed at the end of a frame (or its scene unloaded).</summary>
     public bool IsAlive { get; private set; } = true;
 
+    /// <summary>
+    /// How many times this object has been brought back from a recycled template's free list (0 for a fresh
+    /// object); code that must tell a reused copy from the one it saw before compares it.
+    /// </summary>
+    public int Generation { get; private set; }
+
     /// <summary>True between a destroy request and the end of the frame in which it takes effect.</summary>
     public bool IsBeingDestroyed { get; internal set; }
 
@@ -88,6 +94,9 @@ public sealed class SceneObject
     public int SiblingIndex => parent != null ? parent.children.IndexOf(this) : World?.RootIndexOf(this) ?? 0;
 
     internal bool IsLive => World != null && IsAlive;
+
+    // The reusable tree this object belongs to when it was copied from a recycling template.
+    internal RecycledTree? Recycled { get; set; }
 
     // ---------------------------------------------------------------- transform
 
@@ -335,6 +344,30 @@ public sealed class SceneObject
     {
         IsAlive = false;
         activeInHierarchy = false;
+    }
+
+    /// <summary>Brings a parked object back as the prototype has it: loose, with its original components, alive and inactive.</summary>
+    internal void ReviveAs(SceneObject prototype, string name, Component[] ownComponents, int first, int count)
+    {
+        Name = name;
+        Tag = prototype.Tag;
+        activeSelf = prototype.activeSelf;
+        activeInHierarchy = false;
+        localPosition = prototype.localPosition;
+        localRotation = prototype.localRotation;
+        localScale = prototype.localScale;
+        parent = null;
+        children.Clear();
+        components.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            components.Add(ownComponents[first + i]);
+        }
+
+        IsBeingDestroyed = false;
+        SurvivesSceneLoads = false;
+        IsAlive = true;
+        Generation++;
     }
 
     // ---------------------------------------------------------------- components

@@ -7,7 +7,10 @@ namespace ZenithWing.Platform.Scene;
 public sealed class Template
 {
     /// <summary>Wraps a detached prototype under its resource path.</summary>
-    public Template(string path, SceneObject prototype)
+    /// <param name="path">The resource path.</param>
+    /// <param name="prototype">The detached definition.</param>
+    /// <param name="recycles">Reuse destroyed copies (see <see cref="Recycles"/>); refused when a component type cannot be reset in place.</param>
+    public Template(string path, SceneObject prototype, bool recycles = false)
     {
         if (prototype.World != null)
         {
@@ -16,7 +19,27 @@ public sealed class Template
 
         Path = path;
         Prototype = prototype;
+        if (recycles)
+        {
+            Plan = RecyclePlan.TryBuild(prototype, out var problem) ?? throw new ArgumentException($"Template '{path}' cannot recycle: {problem}", nameof(recycles));
+        }
     }
+
+    internal Template(string path, SceneObject prototype, RecyclePlan? plan)
+        : this(path, prototype)
+    {
+        Plan = plan;
+    }
+
+    /// <summary>
+    /// True when copies are reused after they are destroyed: <see cref="World.Spawn(Template)"/> takes a parked
+    /// copy when one is ready and brings it back with the prototype's settings and constructor-fresh run-time
+    /// state, its <see cref="SceneObject.Generation"/> one higher. The game must keep no reference to a copy
+    /// past its destruction; a stale one reads as not alive only while the copy is parked.
+    /// </summary>
+    public bool Recycles => Plan != null;
+
+    internal RecyclePlan? Plan { get; }
 
     /// <summary>The resource path the template was loaded by.</summary>
     public string Path { get; }

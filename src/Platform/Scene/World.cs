@@ -22,7 +22,8 @@ public sealed partial class World
     private readonly List<SceneObject> roots = [];
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
-    private readonly List<(SceneObject Target, double Due)> timedDestroys = [];
+    private readonly List<(SceneObject Target, int Generation, double Due)> timedDestroys = [];
+    private readonly Dictionary<RecyclePlan, Queue<RecycledTree>> parkedTrees = [];
     private readonly Dictionary<string, Template?> templateCache = new(StringComparer.Ordinal);
     private readonly Action<Exception> reportMainThreadFailure;
     private string? pendingScene;
@@ -237,14 +238,14 @@ public sealed partial class World
     }
 
     /// <summary>Copies a template into the scene at its own pose, named after it with "(Clone)".</summary>
-    public SceneObject Spawn(Template template) => SpawnCopy(template.Prototype, null, null, null, template.Name);
+    public SceneObject Spawn(Template template) => SpawnCopy(template.Prototype, null, null, null, template.Name, template.Plan);
 
     /// <summary>Copies a template into the scene at a world position and rotation, optionally under a parent.</summary>
     public SceneObject Spawn(Template template, Vec3 position, Quat rotation, SceneObject? parent = null) =>
-        SpawnCopy(template.Prototype, position, rotation, parent, template.Name);
+        SpawnCopy(template.Prototype, position, rotation, parent, template.Name, template.Plan);
 
     /// <summary>Copies a template under a parent, keeping its local pose.</summary>
-    public SceneObject Spawn(Template template, SceneObject parent) => SpawnCopy(template.Prototype, null, null, parent, template.Name);
+    public SceneObject Spawn(Template template, SceneObject parent) => SpawnCopy(template.Prototype, null, null, parent, template.Name, template.Plan);
 
     /// <summary>Copies an object (live or detached) into the scene, named after it with "(Clone)".</summary>
     public SceneObject Spawn(SceneObject original) => SpawnCopy(original, null, null, null, original.Name);
@@ -278,7 +279,7 @@ public sealed partial class World
         return 0;
     }
 
-    private SceneObject SpawnCopy(SceneObject original, Vec3? position, Quat? rotation, SceneObject? parent, string name)
+    private SceneObject SpawnCopy(SceneObject original, Vec3? position, Quat? rotation, SceneObject? parent, string name, RecyclePlan? plan = null)
     {
         if (parent != null && !parent.IsAlive)
         {
@@ -289,8 +290,19 @@ public sealed partial class World
         SceneObject copy;
         try
         {
-            copy = ObjectCloner.Clone(original, this);
-            copy.Name = name + "(Clone)";
+            var reused = plan != null ? TakeParked(plan) : null;
+            if (reused != null)
+            {
+                plan!.Revive(reused);
+                copy = reused.Objects[0];
+            }
+            else
+            {
+                copy = ObjectCloner.Clone(original, this);
+                copy.Name = name + "(Clone)";
+                plan?.Adopt(copy);
+            }
+
             if (parent != null)
             {
                 parent.AttachChildRaw(copy);
@@ -361,7 +373,7 @@ public sealed partial class World
 
         if (delaySeconds > 0)
         {
-            timedDestroys.Add((o, Time.Time + delaySeconds));
+            timedDestroys.Add((o, o.Generation, Time.Time + delaySeconds));
             return;
         }
 
@@ -391,8 +403,8 @@ public sealed partial class World
             var now = Time.Time;
             for (var i = timedDestroys.Count - 1; i >= 0; i--)
             {
-                var (target, due) = timedDestroys[i];
-                if (!target.IsAlive)
+                var (target, generation, due) = timedDestroys[i];
+                if (!target.IsAlive || target.Generation != generation)
                 {
                     timedDestroys.RemoveAt(i);
                 }
@@ -422,6 +434,29 @@ public sealed partial class World
         }
 
         Lifecycle.Compact();
+    }
+
+    // A tree is reusable once every part is destroyed, the physics has let go of its colliders and the step
+    // lists hold none of its components; the oldest parked tree is tried first.
+    private RecycledTree? TakeParked(RecyclePlan plan)
+    {
+        if (!parkedTrees.TryGetValue(plan, out var queue) || queue.Count == 0 || Lifecycle.NeedsCompacting || !queue.Peek().IsSettled)
+        {
+            return null;
+        }
+
+        return queue.Dequeue();
+    }
+
+    internal void Park(RecycledTree tree)
+    {
+        if (!parkedTrees.TryGetValue(tree.Plan, out var queue))
+        {
+            queue = new Queue<RecycledTree>();
+            parkedTrees[tree.Plan] = queue;
+        }
+
+        queue.Enqueue(tree);
     }
 
     internal void AddRoot(SceneObject o) => roots.Add(o);

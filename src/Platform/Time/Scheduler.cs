@@ -68,7 +68,7 @@ public sealed class Scheduler
     {
         foreach (var call in calls)
         {
-            if (call.Owner == c && call.Name == methodName && !call.Cancelled && c.IsAlive)
+            if (call.Owner == c && call.Name == methodName && !call.Cancelled && call.OwnerAlive)
             {
                 return true;
             }
@@ -118,7 +118,7 @@ public sealed class Scheduler
         for (var i = 0; i < count; i++)
         {
             var call = calls[i];
-            if (paused || call.Cancelled || !call.Owner.IsAlive || call.Due > now + Epsilon)
+            if (paused || call.Cancelled || !call.OwnerAlive || call.Due > now + Epsilon)
             {
                 continue;
             }
@@ -148,7 +148,7 @@ public sealed class Scheduler
             }
         }
 
-        calls.RemoveAll(static c => c.Cancelled || !c.Owner.IsAlive);
+        calls.RemoveAll(static c => c.Cancelled || !c.OwnerAlive);
 
         var sCount = sequences.Count;
         for (var i = 0; i < sCount; i++)
@@ -220,10 +220,15 @@ public sealed class Scheduler
     private struct DelayedCall(Component owner, string name, Action<Component> action, double due, float repeat)
     {
         public readonly Component Owner = owner;
+
+        // A recycled component comes back with a higher generation; calls of its last life stay dropped.
+        public readonly int Generation = owner.Generation;
         public readonly string Name = name;
         public readonly Action<Component> Action = action;
         public double Due = due;
         public readonly float Repeat = repeat;
         public bool Cancelled;
+
+        public readonly bool OwnerAlive => Owner.IsAlive && Owner.Generation == Generation;
     }
 }

@@ -24,10 +24,14 @@ public abstract class Tween
     private Action? onComplete;
     private TweenState state;
 
+    // A recycled target comes back with a higher generation; a tween of its last life ends.
+    private readonly int targetGeneration;
+
     private protected Tween(TweenRunner? runner, SceneObject? target, float duration, EaseKind easing)
     {
         this.runner = runner;
         Target = target;
+        targetGeneration = target?.Generation ?? 0;
         Duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
         Easing = easing;
         LaunchTime = runner?.Now ?? 0d;
@@ -147,7 +151,7 @@ public abstract class Tween
             return;
         }
 
-        if (Target != null && !Target.IsAlive)
+        if (Target != null && (!Target.IsAlive || Target.Generation != targetGeneration))
         {
             End();
             return;

@@ -38,6 +38,9 @@ public class ShippedContentTests
 
         Assert.Empty(Errors(log));
         Assert.NotNull(template);
+
+        // Shots and hit sparks are spawned every few frames and nothing holds them, so they are reused.
+        Assert.Equal(path.StartsWith("Shots/", StringComparison.Ordinal) || path == "Fx/HitSpark", template.Recycles);
     }
 
     [Fact]

@@ -1,0 +1,37 @@
+using ZenithWing.Platform.Scene;
+
+namespace ZenithWing.Platform.Tests.Scene;
+
+/// <summary>Settings of each kind a recycled copy must get back, and run-time state its constructor sets.</summary>
+public sealed class RecycleProbe : Component
+{
+    public int speed = 3;
+    public List<int> marks = [];
+    public SceneObject? partner;
+
+    private readonly List<string> seen = [];
+    private bool armed = true;
+    private int hits;
+    private int lateCalls;
+
+    public int Hits => hits;
+
+    public bool Armed => armed;
+
+    public int SeenCount => seen.Count;
+
+    public int LateCalls => lateCalls;
+
+    /// <summary>Changes every field the way a copy's life would.</summary>
+    public void Spoil(SceneObject elsewhere)
+    {
+        speed = 99;
+        marks.Add(42);
+        partner = elsewhere;
+        seen.Add("spoiled");
+        armed = false;
+        hits = 7;
+    }
+
+    private void Late() => lateCalls++;
+}
