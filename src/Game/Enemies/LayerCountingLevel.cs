@@ -1,0 +1,24 @@
+using ZenithWing.Platform.Scene;
+
+namespace ZenithWing.Game.Enemies;
+
+/// <summary>
+/// A stage won once its enemy layer is empty: what the four stage classes share. A stage scene carries
+/// whichever of them its designer picked.
+/// </summary>
+public abstract class LayerCountingLevel : LevelBase
+{
+    public SceneObject? emenyLayer;
+
+    public override void CheckIsFinish() => Invoke(nameof(CheckDelay), RecountSeconds);
+
+    public override bool IsLevelFinished() => isFinished;
+
+    protected override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        SetLevelDataToThis();
+    }
+
+    private void CheckDelay() => isFinished = EnemyLayerCount.IsCleared(emenyLayer);
+}
