@@ -13,7 +13,10 @@ internal static class ProgramRunner
         return new RunResult(code, stdout.ToString(), stderr.ToString());
     }
 
-    public static RunResult AsProcess(params string[] args)
+    public static RunResult AsProcess(params string[] args) => AsProcessWithout([], args);
+
+    /// <summary>Runs the program as its own process with the named environment variables removed.</summary>
+    public static RunResult AsProcessWithout(IReadOnlyList<string> unsetVariables, params string[] args)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "zenith-wing.dll");
         Assert.True(File.Exists(exe), $"the program is not beside the tests: {exe}");
@@ -23,6 +26,11 @@ internal static class ProgramRunner
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var name in unsetVariables)
+        {
+            start.Environment.Remove(name);
+        }
+
         start.ArgumentList.Add(exe);
         foreach (var a in args)
         {

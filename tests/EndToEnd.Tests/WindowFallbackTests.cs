@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace ZenithWing.EndToEnd.Tests;
 
 public sealed class WindowFallbackTests : IDisposable
@@ -23,31 +21,6 @@ public sealed class WindowFallbackTests : IDisposable
         Assert.False(File.Exists(temp.File("shot.png")));
     }
 
-    private static RunResult RunWithoutDisplay(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.Environment.Remove("DISPLAY");
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "zenith-wing.dll"));
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the program did not end within two minutes");
-        }
-
-        return new RunResult(process.ExitCode, stdout.Result, stderr.Result);
-    }
+    private static RunResult RunWithoutDisplay(params string[] args) =>
+        ProgramRunner.AsProcessWithout(["DISPLAY", "WAYLAND_DISPLAY"], args);
 }
