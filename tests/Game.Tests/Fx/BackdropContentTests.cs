@@ -32,6 +32,9 @@ public sealed class BackdropContentTests
         Assert.True(backdrop >= 0, $"{scene} has no backdrop");
         Assert.True(camera > backdrop, $"{scene}: the camera (root {camera}) comes before the backdrop (root {backdrop})");
         Assert.NotEmpty(roots[backdrop].GetComponentsInChildren<ScrollingScript>(includeInactive: true));
+
+        // A looping layer adds its first tile's world position to every jump: off the origin, the tiles drift apart.
+        Assert.Equal(Vec3.Zero, roots[backdrop].Position);
     }
 
     [Theory]
