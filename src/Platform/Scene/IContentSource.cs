@@ -13,4 +13,10 @@ public interface IContentSource
 
     /// <summary>The template at a resource path, or none with one error line when it cannot be had.</summary>
     Template? LoadTemplate(string resourcePath, Log log);
+
+    /// <summary>
+    /// The names of the scenes this source holds, in no set order, for menus that offer what exists. A source
+    /// that cannot list its scenes offers none.
+    /// </summary>
+    IReadOnlyCollection<string> SceneNames() => [];
 }
