@@ -143,7 +143,8 @@ public sealed class LvlTableParent : Component
         }
 
         curTable = null;
-        lockLvl = (int)Math.Min((GameDataInstance.Instance?.GetCurStage() ?? 1) + 1L, int.MaxValue);
+        // The first stage is always open, whatever a damaged store says.
+        lockLvl = (int)Math.Clamp((GameDataInstance.Instance?.GetCurStage() ?? 1) + 1L, 1, int.MaxValue);
         stagesInContent = StageCatalog.Stages(world);
 
         var table = world.LoadTemplate("LvlTable");
