@@ -1,3 +1,4 @@
+using ZenithWing.Game.Ads;
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Fx;
 using ZenithWing.Game.Player;
@@ -41,6 +42,7 @@ public sealed class ServiceLifetimeTests
             Assert.Single(world.FindObjectsOfType<GameInfoInstance>());
             Assert.Single(world.FindObjectsOfType<SoundEffectsHelper>());
             Assert.Single(world.FindObjectsOfType<SpecialEffectsHelper>());
+            Assert.Single(world.FindObjectsOfType<AdController>());
             Assert.Equal(services, Services());
         }
 
@@ -65,7 +67,7 @@ public sealed class ServiceLifetimeTests
     }
 
     private static object?[] Services() =>
-        [GameDataInstance.Instance, GameInfoInstance.Instance, SoundEffectsHelper.Instance, SpecialEffectsHelper.Instance];
+        [GameDataInstance.Instance, GameInfoInstance.Instance, SoundEffectsHelper.Instance, SpecialEffectsHelper.Instance, AdController.Instance];
 
     /// <summary>The shipped content; a scene it does not have yet is an empty one, so the walk can pass through it.</summary>
     private sealed class ShippedOrEmpty : IContentSource
