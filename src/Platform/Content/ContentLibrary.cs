@@ -79,6 +79,20 @@ public sealed class ContentLibrary : IContentSource
         ResourcePath.TryResolve(Root, "Scenes", name ?? "", out var fullPath, out _, out _) && File.Exists(fullPath);
 
     /// <inheritdoc/>
+    public IEnumerable<string> SceneNames
+    {
+        get
+        {
+            var dir = Path.Combine(Root, "Scenes");
+            return Directory.Exists(dir)
+                ? Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories)
+                    .Select(f => Path.GetRelativePath(dir, f)[..^".json".Length].Replace(Path.DirectorySeparatorChar, '/'))
+                    .ToArray()
+                : [];
+        }
+    }
+
+    /// <inheritdoc/>
     public Template? LoadTemplate(string resourcePath, Log log)
     {
         ArgumentNullException.ThrowIfNull(log);

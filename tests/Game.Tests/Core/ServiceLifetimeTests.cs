@@ -14,13 +14,13 @@ namespace ZenithWing.Game.Tests.Core;
 /// </summary>
 public sealed class ServiceLifetimeTests
 {
-    private static readonly string[] Walk =
+    private static readonly string[] walk =
     [
         "Stage1", "GameResult", "Stage1", "GameResult", "Practice", "Stage1", "GameResult", "MenuScene", "Stage1",
         "MenuScene", "Practice", "GameResult", "Stage1", "GameResult",
     ];
 
-    public static TheoryData<string> FirstScenes => ["Stage1", "Practice"];
+    public static TheoryData<string> FirstScenes => ["Stage1", "Practice", "GameResult"];
 
     [Theory]
     [MemberData(nameof(FirstScenes))]
@@ -32,7 +32,7 @@ public sealed class ServiceLifetimeTests
         var services = Services();
         Assert.All(services, Assert.NotNull);
 
-        foreach (var scene in Walk)
+        foreach (var scene in walk)
         {
             world.LoadScene(scene);
             world.StepFrames(3);
