@@ -10,14 +10,14 @@ namespace ZenithWing.Game.Core;
 public static class StageCatalog
 {
     /// <summary>The scene of a stage number: "Stage" followed by the number.</summary>
-    public static string SceneName(int stage) => Const.SCENE_STAGE_PREF + stage.ToString(CultureInfo.InvariantCulture);
+    public static string SceneOf(int stage) => Const.SCENE_STAGE_PREF + stage.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The stage numbers present in the content, in ascending order.</summary>
     public static List<int> Stages(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         var stages = new List<int>();
-        foreach (var name in world.Content.SceneNames())
+        foreach (var name in world.Content.SceneNames)
         {
             if (TryParse(name, out var stage))
             {
@@ -41,7 +41,7 @@ public static class StageCatalog
 
     /// <summary>
     /// The stage number of a scene name: "Stage" and a plain positive decimal number, written the way
-    /// <see cref="SceneName"/> writes it ("Stage07" is not stage 7, since loading stage 7 asks for "Stage7").
+    /// <see cref="SceneOf"/> writes it ("Stage07" is not stage 7, since loading stage 7 asks for "Stage7").
     /// </summary>
     public static bool TryParse(string sceneName, out int stage)
     {

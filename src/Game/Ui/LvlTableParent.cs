@@ -121,7 +121,7 @@ public sealed class LvlTableParent : Component
             return;
         }
 
-        World!.LoadScene(StageCatalog.SceneName(lvl + 1));
+        World!.LoadScene(StageCatalog.SceneOf(lvl + 1));
     }
 
     /// <summary>

@@ -221,7 +221,7 @@ public sealed class MenuSceneOperator : Component
             return;
         }
 
-        world.LoadScene(StageCatalog.SceneName(stageNumber));
+        world.LoadScene(StageCatalog.SceneOf(stageNumber));
     }
 
     // The purchase buttons only look pressable when the coins cover the price; the purchase itself still

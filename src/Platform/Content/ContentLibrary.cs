@@ -80,7 +80,9 @@ public sealed class ContentLibrary : IContentSource
 
     /// <inheritdoc/>
     /// <remarks>Read from the folder on every call, so it always matches what a load would find.</remarks>
-    public IReadOnlyCollection<string> SceneNames()
+    public IEnumerable<string> SceneNames => ListScenes();
+
+    private List<string> ListScenes()
     {
         var dir = Path.Combine(Root, "Scenes");
         var names = new List<string>();

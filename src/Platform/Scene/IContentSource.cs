@@ -15,8 +15,8 @@ public interface IContentSource
     Template? LoadTemplate(string resourcePath, Log log);
 
     /// <summary>
-    /// The names of the scenes this source holds, in no set order, for menus that offer what exists. A source
-    /// that cannot list its scenes offers none.
+    /// The names of the scenes this source can be asked for (their files may still have errors), in no set
+    /// order; a source that cannot list them gives none.
     /// </summary>
-    IReadOnlyCollection<string> SceneNames() => [];
+    IEnumerable<string> SceneNames => [];
 }

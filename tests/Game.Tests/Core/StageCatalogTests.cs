@@ -21,7 +21,7 @@ public sealed class StageCatalogTests
         Assert.True(StageCatalog.HasStage(world, 3));
         Assert.False(StageCatalog.HasStage(world, 2));
         Assert.False(StageCatalog.HasStage(world, 7));
-        Assert.Equal("Stage7", StageCatalog.SceneName(7));
+        Assert.Equal("Stage7", StageCatalog.SceneOf(7));
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public sealed class StubScenes : IContentSource
         return false;
     }
 
-    public IReadOnlyCollection<string> SceneNames() => scenes.Keys;
+    public IEnumerable<string> SceneNames => scenes.Keys;
 
     public Template? LoadTemplate(string resourcePath, Log log)
     {

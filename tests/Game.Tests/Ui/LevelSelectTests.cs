@@ -6,7 +6,7 @@ namespace ZenithWing.Game.Tests.Ui;
 
 public sealed class LevelSelectTests
 {
-    private static readonly int[] NineStages = [1, 2, 3, 4, 5, 6, 7, 8, 9];
+    private static readonly int[] nineStages = [1, 2, 3, 4, 5, 6, 7, 8, 9];
 
     [Theory]
     [InlineData(1, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9 }, 2)]
@@ -33,7 +33,7 @@ public sealed class LevelSelectTests
     [Fact]
     public void An_open_stage_button_starts_its_stage_without_storing_it_and_a_locked_one_does_nothing()
     {
-        var menu = OnLevelSelect(5, NineStages);
+        var menu = OnLevelSelect(5, nineStages);
         var buttons = Buttons(menu);
 
         menu.Click(buttons[6].SceneObject);
@@ -50,7 +50,7 @@ public sealed class LevelSelectTests
     [Fact]
     public void The_page_controls_on_the_only_page_and_a_request_for_the_page_on_show_build_nothing_new()
     {
-        var menu = OnLevelSelect(1, NineStages);
+        var menu = OnLevelSelect(1, nineStages);
         var table = menu.Find("LevelArea/Table").GetComponent<LvlTableParent>()!;
         var shown = table.CurTable;
 
@@ -73,7 +73,7 @@ public sealed class LevelSelectTests
     [Fact]
     public void A_stage_button_nobody_set_up_does_nothing_when_pressed()
     {
-        var menu = OnLevelSelect(1, NineStages);
+        var menu = OnLevelSelect(1, nineStages);
         var template = menu.World.LoadTemplate("BtnLvl")!;
         var loose = menu.World.Spawn(template, menu.Find("LevelArea"));
         menu.Steps(1);

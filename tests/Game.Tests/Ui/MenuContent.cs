@@ -29,6 +29,6 @@ internal sealed class MenuContent(IContentSource shipped, IReadOnlyCollection<in
 
     public Template? LoadTemplate(string resourcePath, Log log) => shipped.LoadTemplate(resourcePath, log);
 
-    public IReadOnlyCollection<string> SceneNames() =>
-        [.. shipped.SceneNames().Where(n => !StageCatalog.TryParse(n, out _)), .. stages.Select(StageCatalog.SceneName)];
+    public IEnumerable<string> SceneNames =>
+        [.. shipped.SceneNames.Where(n => !StageCatalog.TryParse(n, out _)), .. stages.Select(StageCatalog.SceneOf)];
 }

@@ -160,7 +160,7 @@ public class ContentLibraryTests
         content.Write("Scenes/Stages/Stage2.json", """{ "objects": [] }""");
         content.Write("Scenes/notes.txt", "not a scene");
 
-        Assert.Equal(["Menu", "Stages/Stage2"], content.Library.SceneNames().Order(StringComparer.Ordinal));
-        Assert.All(content.Library.SceneNames(), n => Assert.True(content.Library.HasScene(n)));
+        Assert.Equal(["Menu", "Stages/Stage2"], content.Library.SceneNames.Order(StringComparer.Ordinal));
+        Assert.All(content.Library.SceneNames, n => Assert.True(content.Library.HasScene(n)));
     }
 }

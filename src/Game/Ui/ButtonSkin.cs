@@ -6,10 +6,13 @@ using ZenithWing.Platform.Ui;
 namespace ZenithWing.Game.Ui;
 
 /// <summary>
-/// Gives a button a picture per state (idle, held, not pressable) instead of only a tint, and dims its caption
-/// and shows a marker (a lock, say) while it cannot be pressed. Empty fields leave that part alone.
+/// Gives a button a picture per state on the image of its own object: raised, pushed in while held, and a
+/// greyed one while it cannot be pressed; a state without a picture keeps the normal one (the button's tint
+/// still marks it). It can also dim the caption, show a marker (a padlock) while the button cannot be
+/// pressed, and sink a button made of several pictures as a whole while it is held. Empty fields leave that
+/// part alone.
 /// </summary>
-public sealed class ButtonLook : Component
+public sealed class ButtonSkin : Component
 {
     public Sprite? normalSprite;
     public Sprite? pressedSprite;
@@ -36,6 +39,7 @@ public sealed class ButtonLook : Component
     {
         button = GetComponent<Button>();
         image = GetComponent<Image>();
+        normalSprite ??= image?.sprite;
         Apply();
     }
 
