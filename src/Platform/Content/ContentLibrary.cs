@@ -79,17 +79,35 @@ public sealed class ContentLibrary : IContentSource
         ResourcePath.TryResolve(Root, "Scenes", name ?? "", out var fullPath, out _, out _) && File.Exists(fullPath);
 
     /// <inheritdoc/>
-    public IEnumerable<string> SceneNames
+    /// <remarks>Read from the folder on every call, so it always matches what a load would find.</remarks>
+    public IEnumerable<string> SceneNames => ListScenes();
+
+    private List<string> ListScenes()
     {
-        get
+        var dir = Path.Combine(Root, "Scenes");
+        var names = new List<string>();
+        try
         {
-            var dir = Path.Combine(Root, "Scenes");
-            return Directory.Exists(dir)
-                ? Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories)
-                    .Select(f => Path.GetRelativePath(dir, f)[..^".json".Length].Replace(Path.DirectorySeparatorChar, '/'))
-                    .ToArray()
-                : [];
+            if (!Directory.Exists(dir))
+            {
+                return names;
+            }
+
+            foreach (var file in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories))
+            {
+                var name = Path.GetRelativePath(dir, file)[..^".json".Length].Replace(Path.DirectorySeparatorChar, '/');
+                if (HasScene(name))
+                {
+                    names.Add(name);
+                }
+            }
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An unreadable folder lists what was read so far; loading a scene reports the fault itself.
+        }
+
+        return names;
     }
 
     /// <inheritdoc/>
