@@ -102,8 +102,9 @@ public sealed class PanelBtnShow : Component
         World!.LoadScene(Const.SCENE_MENU);
     }
 
-    // Stores and returns the stage after the one the stored number stands for; a stored number past the last
-    // stage stands for the last one, so it never runs ahead of the content (nor overflows).
+    // Stores and returns the stage after the one the stored number stands for. A stored number past the last
+    // stage stands for the last one and is kept as it is: progress never runs ahead of the content, never goes
+    // back, and never overflows.
     private int StoreNextStage()
     {
         var data = GameDataInstance.Instance;
@@ -112,8 +113,9 @@ public sealed class PanelBtnShow : Component
             return 0;
         }
 
+        var stored = data.GetCurStage();
         var last = Math.Max(StageCatalog.LastStage(World!), 1);
-        var next = Math.Clamp(data.GetCurStage(), 1, last) + 1;
+        var next = Math.Max(stored, Math.Clamp(stored, 1, last) + 1);
         World!.Store.SetInt(Const.PREFS_GAME_STAGE, next);
         return next;
     }

@@ -20,7 +20,7 @@ public sealed class ServiceLifetimeTests
         "MenuScene", "Practice", "GameResult", "Stage1", "GameResult",
     ];
 
-    public static TheoryData<string> FirstScenes => ["Stage1", "Practice", "GameResult"];
+    public static TheoryData<string> FirstScenes => ["SplashScene", "Stage1", "Practice", "GameResult"];
 
     [Theory]
     [MemberData(nameof(FirstScenes))]
