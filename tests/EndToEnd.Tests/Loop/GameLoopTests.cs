@@ -6,7 +6,7 @@ namespace ZenithWing.EndToEnd.Tests.Loop;
 
 /// <summary>
 /// The whole game as a player goes through it, headless and by input scripts that click the controls where
-/// they are drawn: the menu and a purchase, the first stage won with the recorded winning flight, the result
+/// they are drawn: a fresh start on the splash, the menu and a purchase, the first stage won with the recorded winning flight, the result
 /// screen with its ad, next, a lost stage, retry and back to the menu; twice over, with one of each service
 /// after every scene load. The program then replays the same input and ends in the same state.
 /// </summary>
@@ -27,13 +27,15 @@ public sealed class GameLoopTests : IDisposable
     {
         var content = OneStageContent();
         var run = new LoopRun(content, coins: 40);
-        run.Start(Const.SCENE_MENU);
+        run.Start(Game.GameSetup.StartScene);
+        Assert.Equal(Const.SCENE_SPLASH, run.World.SceneName);
+        Assert.InRange(run.StepUntil(() => run.World.SceneName == Const.SCENE_MENU, 60, "the menu"), 0, 59);
 
         ThroughTheLoop(run, firstTime: true);
         ThroughTheLoop(run, firstTime: false);
 
         string[] pass = ["Stage1", "GameResult", "MenuScene", "Stage1", "GameResult", "Stage1", "GameResult", "MenuScene"];
-        Assert.Equal([Const.SCENE_MENU, .. pass, .. pass], run.Loads);
+        Assert.Equal([Const.SCENE_SPLASH, Const.SCENE_MENU, .. pass, .. pass], run.Loads);
         Assert.Equal(run.Loads.Count, run.ServiceCounts.Count);
         Assert.All(run.ServiceCounts, c => Assert.Equal((c.Scene, 1, 1, 1, 1, 1), c));
         Assert.DoesNotContain(run.Log.Lines, l => l.Level == Platform.Logging.LogLevel.Error);
@@ -42,7 +44,7 @@ public sealed class GameLoopTests : IDisposable
         var script = temp.Write("loop.txt", run.Script.Whole);
         var dumpPath = temp.File("dump.json");
         var result = ProgramRunner.AsProcess(
-            "--headless", "--content", content, "--scene", Const.SCENE_MENU, "--set-pref", "TotalScore=40",
+            "--headless", "--content", content, "--set-pref", "TotalScore=40",
             "--frames", run.FrameCount.ToString(CultureInfo.InvariantCulture), "--input", script,
             "--data-dir", temp.File("data"), "--dump", dumpPath);
         Assert.True(result.ExitCode == 0, result.ToString());
@@ -59,7 +61,7 @@ public sealed class GameLoopTests : IDisposable
     private static void ThroughTheLoop(LoopRun run, bool firstTime)
     {
         // The menu: open the hull panel and buy a level with the coins there are.
-        run.StepUntil(() => run.World.SceneName == Const.SCENE_MENU, 60, "the menu");
+        Assert.Equal(Const.SCENE_MENU, run.World.SceneName);
         run.Steps(2);
         var coins = run.Coins;
         var price = int.Parse(run.Text(Hull + "Price"), CultureInfo.InvariantCulture);
