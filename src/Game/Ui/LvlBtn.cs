@@ -13,9 +13,6 @@ public sealed class LvlBtn : Component
     private LvlTableParent? mTableParent;
     private int myLvl;
 
-    /// <summary>The zero-based stage index the button stands for (stage number - 1).</summary>
-    internal int Lvl => myLvl;
-
     /// <summary>Sets the button up for place <paramref name="btnIndex"/> of page <paramref name="pageIndex"/>.</summary>
     public void SetLvlTable(LvlTableParent pTable, int pageIndex, int btnIndex)
     {

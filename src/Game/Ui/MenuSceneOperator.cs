@@ -14,13 +14,8 @@ namespace ZenithWing.Game.Ui;
 /// upgrade panels that slide in from the left while the header moves up out of their way, the upgrade and
 /// level-select areas, and the plane picture that starts the stored stage.
 /// </summary>
-public sealed class MenuSceneOperator : Component
+public sealed partial class MenuSceneOperator : Component
 {
-    private const float PanelOutX = -1080f;
-    private const float SlideSeconds = 0.2f;
-    private const float SwapPause = 0.4f;
-    private const float HeaderSeconds = 0.15f;
-
     public SceneObject? panelUpgradePlane;
     public SceneObject? panelUpgradeFirePower;
     public Button? btnSwitchPlaneUpgrade;
@@ -141,7 +136,7 @@ public sealed class MenuSceneOperator : Component
     /// The stage the plane picture starts: the stored one, held to the stages the content has (a stored stage
     /// past the last one replays the last); 0 when there is no stage at all.
     /// </summary>
-    internal int PlayableStage()
+    private int PlayableStage()
     {
         var world = World!;
         var last = StageCatalog.LastStage(world);
@@ -265,48 +260,5 @@ public sealed class MenuSceneOperator : Component
 
     private void ChangeBg()
     {
-    }
-
-    private void PlaneUpgradePanelOut() => SlideOut(panelUpgradePlane);
-
-    private void FirePowerUpgradePanelOut() => SlideOut(panelUpgradeFirePower);
-
-    private void PlaneUpgradePanelIn() => SlideIn(panelUpgradePlane, panelUpgradeFirePower);
-
-    private void FirePowerUpgradePanelIn() => SlideIn(panelUpgradeFirePower, panelUpgradePlane);
-
-    private void SlideOut(SceneObject? panel) => panel?.LocalMoveTo(new Vec3(PanelOutX, upgradePlaneLocalYPos, 0f), SlideSeconds);
-
-    // The other panel is looked at where it stands now, before its own slide out has moved it.
-    private void SlideIn(SceneObject? panel, SceneObject? other)
-    {
-        if (panel == null)
-        {
-            return;
-        }
-
-        var sequence = World!.Tweens.Sequence();
-        if (InView(other))
-        {
-            sequence.AppendInterval(SwapPause);
-        }
-
-        sequence.Append(panel.LocalMoveTo(new Vec3(0f, upgradePlaneLocalYPos, 0f), SlideSeconds));
-    }
-
-    private void MovePlanUp()
-    {
-        stageTxtObt?.LocalMoveXTo(820f, HeaderSeconds);
-        logoTxt?.LocalMoveYTo(826f, HeaderSeconds);
-        coinLyt?.LocalMoveYTo(657f, HeaderSeconds);
-        planeImage?.LocalMoveYTo(550f, HeaderSeconds);
-    }
-
-    private void MovePlaneDown()
-    {
-        stageTxtObt?.LocalMoveXTo(0f, HeaderSeconds);
-        logoTxt?.LocalMoveYTo(logoTxtPos.Y, HeaderSeconds);
-        coinLyt?.LocalMoveYTo(coinLytPos.Y, HeaderSeconds);
-        planeImage?.LocalMoveYTo(planeImagePos.Y, HeaderSeconds);
     }
 }
