@@ -4,7 +4,6 @@ using ZenithWing.Game.Fx;
 using ZenithWing.Platform.Input;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Scene;
-using ZenithWing.Platform.Tweening;
 using ZenithWing.Platform.Ui;
 
 namespace ZenithWing.Game.Ui;
