@@ -84,6 +84,7 @@ public sealed class MenuSceneTests
         Assert.Equal(0f, hullPanel.LocalPosition.X, 0.01f);
         Assert.Equal(panelY, hullPanel.LocalPosition.Y, 0.01f);
         Assert.Equal((826f, 657f, 550f, 820f), (logo.LocalPosition.Y, menu.Find("CoinGroup").LocalPosition.Y, menu.Find("PlaneImage").LocalPosition.Y, menu.Find("StageCaption").LocalPosition.X));
+        Assert.Equal((true, false), (menu.Find("UpgradeArea/HullCard/Selected").ActiveSelf, menu.Find("UpgradeArea/FireCard/Selected").ActiveSelf));
 
         // The fire-power panel waits 0.4 s for the hull panel's 0.2 s slide out before its own.
         menu.Click("UpgradeArea/FireCard");
@@ -93,6 +94,7 @@ public sealed class MenuSceneTests
         menu.Seconds(0.35f);
         Assert.Equal(0f, firePanel.LocalPosition.X, 0.01f);
         Assert.Equal(826f, logo.LocalPosition.Y, 0.01f);
+        Assert.Equal((false, true), (menu.Find("UpgradeArea/HullCard/Selected").ActiveSelf, menu.Find("UpgradeArea/FireCard/Selected").ActiveSelf));
 
         menu.Click("PlaneImage");
         menu.Seconds(0.3f);
