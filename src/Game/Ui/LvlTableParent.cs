@@ -23,7 +23,7 @@ public sealed class LvlTableParent : Component
     public Button? privBtn;
     public Label? pageIndexTxt;
 
-    // Read when a page is built: the highest open stage index and the stages the content has.
+    // Read when a page is built: the first stage index that is locked, and the stages the content has.
     private int lockLvl;
     private List<int> stagesInContent = [];
 
