@@ -11,12 +11,13 @@ using ZenithWing.Platform.Storage;
 namespace ZenithWing.Bench.Steady;
 
 /// <summary>
-/// <c>steady-play [--frames N] [--warm-up-runs N] [--trace]</c>: real play of Stage 1, replayed from
+/// <c>steady-play [--frames N] [--warm-up-runs N] [--trace] [--memory-store]</c>: real play of Stage 1, replayed from
 /// docs/scripts/stage1-win.txt with its seed and frame time, the stage reloaded each time it ends, built as
 /// the program builds it (shipped content and art, a store on disk in a temporary folder, the ad overlay).
 /// After the warm-up runs it times and weighs every frame step and prints, as its last line, the bytes
 /// allocated per frame, the worst step, and the median steps of frames in which an enemy was shot down and
-/// of the others. <c>--trace</c> lists every measured frame that allocated.
+/// of the others. <c>--trace</c> lists every measured frame that allocated; <c>--memory-store</c> keeps the
+/// preferences in memory, leaving the store's disk writes out of the figures.
 /// </summary>
 internal static class SteadyPlay
 {
@@ -29,6 +30,7 @@ internal static class SteadyPlay
         var frames = 10_000;
         var warmUpRuns = 1;
         var trace = false;
+        var memoryStore = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -42,6 +44,9 @@ internal static class SteadyPlay
                 case "--trace":
                     trace = true;
                     break;
+                case "--memory-store":
+                    memoryStore = true;
+                    break;
                 default:
                     Console.Error.WriteLine($"steady-play: unknown argument '{args[i]}'");
                     return 2;
@@ -52,7 +57,7 @@ internal static class SteadyPlay
         var dataDir = Directory.CreateTempSubdirectory("zenith-steady-");
         try
         {
-            return Play(scriptPath, dataDir.FullName, frames, warmUpRuns, trace);
+            return Play(scriptPath, memoryStore ? null : dataDir.FullName, frames, warmUpRuns, trace);
         }
         finally
         {
@@ -60,13 +65,13 @@ internal static class SteadyPlay
         }
     }
 
-    private static int Play(string scriptPath, string dataDir, int frames, int warmUpRuns, bool trace)
+    private static int Play(string scriptPath, string? dataDir, int frames, int warmUpRuns, bool trace)
     {
         var log = new Log(writeToStandardError: false);
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
         var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, GameSetup.CreateAssets(log));
         var input = new ReplayInput(scriptPath);
-        var store = PreferenceStore.Open(dataDir, log);
+        var store = dataDir == null ? PreferenceStore.InMemory(log) : PreferenceStore.Open(dataDir, log);
         var world = new World(new WorldOptions { Content = content, Log = log, Store = store, Seed = Seed, Input = input });
         AdOverlay.Attach(world);
 
@@ -120,6 +125,7 @@ internal static class SteadyPlay
         }
 
         var collections = GC.CollectionCount(0) - gen0;
+
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(c, $"stage runs: {run.Runs} started, {run.Won} won, {run.Lost} lost; warm-up runs: {warmUpRuns}; errors logged: {log.ErrorCount}"));
         Console.WriteLine(string.Create(c, $"first run: worst step {firstRunWorst:0.000} ms at frame {firstRunWorstFrame}"));
