@@ -30,8 +30,6 @@ public sealed class CoinEffectMgr : Component
     /// <paramref name="camera"/> shows <paramref name="world"/>. Without a rectangle the canvas is taken to cover
     /// the logical screen, as every canvas does; without a camera the point is taken to be the centre.
     /// </summary>
-    private int IconCount => Math.Clamp(num, 0, MaxIcons);
-
     public static Vec2 WorldToUGUIPosition(UiRect? canvasRect, Camera? camera, Vec3 world)
     {
         if (camera == null || !camera.IsAlive)
@@ -90,6 +88,8 @@ public sealed class CoinEffectMgr : Component
             StartEffect();
         }
     }
+
+    private int IconCount => Math.Clamp(num, 0, MaxIcons);
 
     private SceneObject PrepareCoinParent(World world)
     {
