@@ -6,8 +6,8 @@ namespace ZenithWing.Platform.Physics;
 
 /// <summary>
 /// The broad phase: cells of one fixed size, hashed into a table sized by the number of entries, filled by
-/// counting sort. Its cost follows the number of shapes and the cells they cover, never how far apart they
-/// are. It yields every pair of shapes whose bounds overlap and of which at least one listens for contacts,
+/// counting sort with the shapes that listen for contacts; the others look up the cells they cover. Its cost
+/// follows the number of shapes and the cells they cover, never how far apart they are. It yields every pair of shapes whose bounds overlap and of which at least one listens for contacts,
 /// once each, lower index first. All buffers are kept between steps and only grow.
 /// </summary>
 internal sealed class SpatialHash
@@ -23,14 +23,12 @@ internal sealed class SpatialHash
 
     private int[] bucketStart = new int[65];
     private int[] bucketFill = new int[65];
-    private int[] bucketListeners = new int[64];
 
-    // The bucket lists, one entry per shape per cell it covers, with the cell and the shape's bounds copied
-    // alongside so a bucket is scanned front to back, several entries at a time, without reaching into the
-    // shapes. Within a bucket the listening shapes come first.
+    // The bucket lists, one entry per listening shape per cell it covers, with the cell and the shape's bounds
+    // copied alongside so a bucket is scanned front to back, several entries at a time, without reaching into
+    // the shapes.
     private int[] entryShape = [];
-    private int[] entryCellX = [];
-    private int[] entryCellY = [];
+    private long[] entryCell = [];
     private float[] entryMinX = [];
     private float[] entryMinY = [];
     private float[] entryMaxX = [];
@@ -89,32 +87,33 @@ internal sealed class SpatialHash
                 continue;
             }
 
-            total += (int)covered;
+            if (listens[i])
+            {
+                total += (int)covered;
+            }
         }
 
-        var buckets = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, 2 * total)));
+        var buckets = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, 4 * total)));
         var mask = buckets - 1;
         Grow(ref bucketStart, buckets + 1);
         Grow(ref bucketFill, buckets + 1);
-        Grow(ref bucketListeners, buckets);
         Array.Clear(bucketStart, 0, buckets + 1);
-        Array.Clear(bucketListeners, 0, buckets);
 
-        // Count the entries of each bucket; bucketStart[b + 1] holds the count of bucket b for the prefix sum.
+        // Only the listening shapes are filed; the silent ones look up the cells they cover afterwards. Count
+        // the entries of each bucket; bucketStart[b + 1] holds the count of bucket b for the prefix sum.
         for (var i = 0; i < count; i++)
         {
+            if (!listens[i])
+            {
+                continue;
+            }
+
             int x0 = ranges[4 * i], y0 = ranges[(4 * i) + 1], x1 = ranges[(4 * i) + 2], y1 = ranges[(4 * i) + 3];
-            var listening = listens[i];
             for (var y = y0; y <= y1; y++)
             {
                 for (var x = x0; x <= x1; x++)
                 {
-                    var b = Hash(x, y) & mask;
-                    bucketStart[b + 1]++;
-                    if (listening)
-                    {
-                        bucketListeners[b]++;
-                    }
+                    bucketStart[(Hash(x, y) & mask) + 1]++;
                 }
             }
         }
@@ -126,16 +125,23 @@ internal sealed class SpatialHash
 
         EnsureEntries(total);
         Array.Copy(bucketStart, bucketFill, buckets);
-        Fill(shapes, listens, count, mask, listening: true);
-        Fill(shapes, listens, count, mask, listening: false);
+        Fill(shapes, listens, count, mask);
 
         for (var b = 0; b < buckets; b++)
         {
             var start = bucketStart[b];
             var end = bucketStart[b + 1];
-            if (end - start > 1 && bucketListeners[b] > 0)
+            if (end - start > 1)
             {
-                ScanBucket(start, start + bucketListeners[b], end);
+                ScanBucket(start, end);
+            }
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            if (!listens[i])
+            {
+                LookUp(shapes, i, mask);
             }
         }
 
@@ -145,11 +151,11 @@ internal sealed class SpatialHash
         }
     }
 
-    private void Fill(WorldShape[] shapes, bool[] listens, int count, int mask, bool listening)
+    private void Fill(WorldShape[] shapes, bool[] listens, int count, int mask)
     {
         for (var i = 0; i < count; i++)
         {
-            if (listens[i] != listening)
+            if (!listens[i])
             {
                 continue;
             }
@@ -162,8 +168,7 @@ internal sealed class SpatialHash
                 {
                     var e = bucketFill[Hash(x, y) & mask]++;
                     entryShape[e] = i;
-                    entryCellX[e] = x;
-                    entryCellY[e] = y;
+                    entryCell[e] = CellKey(x, y);
                     entryMinX[e] = s.MinX;
                     entryMinY[e] = s.MinY;
                     entryMaxX[e] = s.MaxX;
@@ -173,12 +178,12 @@ internal sealed class SpatialHash
         }
     }
 
-    // Tests each listening entry against the rest of its bucket a vector's width at a time; the entry arrays
-    // are padded by one vector, and lanes past the bucket's end are masked off.
+    // Tests each entry against the rest of its bucket a vector's width at a time; the entry arrays are padded
+    // by one vector, and lanes past the bucket's end are masked off.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void ScanBucket(int start, int listenersEnd, int end)
+    private void ScanBucket(int start, int end)
     {
-        for (var k = start; k < listenersEnd; k++)
+        for (var k = start; k < end - 1; k++)
         {
             var aMinX = Vector256.Create(entryMinX[k]);
             var aMinY = Vector256.Create(entryMinY[k]);
@@ -208,18 +213,46 @@ internal sealed class SpatialHash
     private void Report(int k, int m)
     {
         int i = entryShape[k], j = entryShape[m];
-        var x = entryCellX[k];
-        var y = entryCellY[k];
+        var cell = entryCell[k];
 
         // Entries of other cells share a bucket by hashing only. A pair that shares several cells is reported
         // only in the cell holding the lower-left corner of the overlap of its bounds, which both cover.
-        if (i == j || entryCellX[m] != x || entryCellY[m] != y
-            || Math.Max(ranges[4 * i], ranges[4 * j]) != x || Math.Max(ranges[(4 * i) + 1], ranges[(4 * j) + 1]) != y)
+        if (i == j || entryCell[m] != cell
+            || CellKey(Math.Max(ranges[4 * i], ranges[4 * j]), Math.Max(ranges[(4 * i) + 1], ranges[(4 * j) + 1])) != cell)
         {
             return;
         }
 
         Add(Math.Min(i, j), Math.Max(i, j));
+    }
+
+    // A silent shape meets the listening ones filed in the cells it covers, each pair in one cell only.
+    private void LookUp(WorldShape[] shapes, int i, int mask)
+    {
+        int x0 = ranges[4 * i], y0 = ranges[(4 * i) + 1], x1 = ranges[(4 * i) + 2], y1 = ranges[(4 * i) + 3];
+        ref readonly var s = ref shapes[i];
+        for (var y = y0; y <= y1; y++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                var b = Hash(x, y) & mask;
+                var cell = CellKey(x, y);
+                for (int e = bucketStart[b], end = bucketStart[b + 1]; e < end; e++)
+                {
+                    if (entryCell[e] != cell
+                        || entryMinX[e] > s.MaxX || entryMaxX[e] < s.MinX || entryMinY[e] > s.MaxY || entryMaxY[e] < s.MinY)
+                    {
+                        continue;
+                    }
+
+                    var j = entryShape[e];
+                    if (Math.Max(x0, ranges[4 * j]) == x && Math.Max(y0, ranges[(4 * j) + 1]) == y)
+                    {
+                        Add(Math.Min(i, j), Math.Max(i, j));
+                    }
+                }
+            }
+        }
     }
 
     // A large shape meets every other shape here: the small ones, and the large ones after it in the list.
@@ -253,6 +286,8 @@ internal sealed class SpatialHash
         pairCount++;
     }
 
+    private static long CellKey(int x, int y) => ((long)x << 32) | (uint)y;
+
     private static int Hash(int x, int y) => (int)(((uint)x * 0x9E3779B1u) ^ ((uint)y * 0x85EBCA77u) ^ ((uint)y >> 15));
 
     private static int Cell(float value, float inverse)
@@ -271,8 +306,7 @@ internal sealed class SpatialHash
 
         var length = Math.Max(needed, entryShape.Length * 2);
         entryShape = new int[length];
-        entryCellX = new int[length];
-        entryCellY = new int[length];
+        entryCell = new long[length];
         entryMinX = new float[length];
         entryMinY = new float[length];
         entryMaxX = new float[length];
