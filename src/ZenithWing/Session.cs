@@ -18,6 +18,9 @@ internal static class Session
 {
     public static int Run(LaunchOptions options, TextWriter stderr)
     {
+        // Compiled in the background while the window opens and the scene loads, so the first fight never
+        // stops to compile the code of a kill.
+        CodeWarmUp.Start(GameSetup.ComponentAssemblies);
         var script = LoadScript(options.InputFile);
 
         // Nothing is written to the log until the last check has passed, so a mistake stays a single line.

@@ -4,6 +4,7 @@ using ZenithWing.Game;
 using ZenithWing.Game.Core;
 using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Content;
+using ZenithWing.Platform.Hosting;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Scene;
 using ZenithWing.Platform.Storage;
@@ -11,13 +12,14 @@ using ZenithWing.Platform.Storage;
 namespace ZenithWing.Bench.Steady;
 
 /// <summary>
-/// <c>steady-play [--frames N] [--warm-up-runs N] [--trace] [--memory-store]</c>: real play of Stage 1, replayed from
+/// <c>steady-play [--frames N] [--warm-up-runs N] [--trace] [--memory-store] [--warm-code]</c>: real play of Stage 1, replayed from
 /// docs/scripts/stage1-win.txt with its seed and frame time, the stage reloaded each time it ends, built as
 /// the program builds it (shipped content and art, a store on disk in a temporary folder, the ad overlay).
 /// After the warm-up runs it times and weighs every frame step and prints, as its last line, the bytes
 /// allocated per frame, the worst step, and the median steps of frames in which an enemy was shot down and
 /// of the others. <c>--trace</c> lists every measured frame that allocated; <c>--memory-store</c> keeps the
-/// preferences in memory, leaving the store's disk writes out of the figures.
+/// preferences in memory, leaving the store's disk writes out of the figures; <c>--warm-code</c> compiles the
+/// code in the background from the start, as the program does.
 /// </summary>
 internal static class SteadyPlay
 {
@@ -31,6 +33,7 @@ internal static class SteadyPlay
         var warmUpRuns = 1;
         var trace = false;
         var memoryStore = false;
+        var warmCode = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -47,10 +50,19 @@ internal static class SteadyPlay
                 case "--memory-store":
                     memoryStore = true;
                     break;
+                case "--warm-code":
+                    warmCode = true;
+                    break;
                 default:
                     Console.Error.WriteLine($"steady-play: unknown argument '{args[i]}'");
                     return 2;
             }
+        }
+
+        if (warmCode)
+        {
+            // As the program does at start-up: compile in the background while the content loads.
+            CodeWarmUp.Start(GameSetup.ComponentAssemblies);
         }
 
         var scriptPath = FindScript();
