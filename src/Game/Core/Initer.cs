@@ -5,6 +5,9 @@ namespace ZenithWing.Game.Core;
 /// <summary>Brings the designer-configured services (the "Instances" template) into the app once per run.</summary>
 public sealed class Initer : Component
 {
+    // Read while the scene loads, so the first frame only copies it.
+    protected override void OnCreate() => World!.PreloadTemplate("Instances");
+
     protected override void OnFirstFrame()
     {
         if (GameInfoInstance.IsHasInstance() != null)

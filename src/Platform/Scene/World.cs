@@ -25,6 +25,7 @@ public sealed partial class World
     private readonly List<(SceneObject Target, int Generation, double Due)> timedDestroys = [];
     private readonly Dictionary<RecyclePlan, Queue<RecycledTree>> parkedTrees = [];
     private readonly Dictionary<string, Template?> templateCache = new(StringComparer.Ordinal);
+    private readonly TemplatePrimer primer = new();
     private readonly Action<Exception> reportMainThreadFailure;
     private string? pendingScene;
 
@@ -216,6 +217,7 @@ public sealed partial class World
 
         SceneName = name;
         var built = AddLive(prototypes, keepNames: true);
+        primer.Prime(built);
         foreach (var root in built)
         {
             Lifecycle.RefreshActive(root);
@@ -498,6 +500,32 @@ public sealed partial class World
 
         var t = Content.LoadTemplate(resourcePath, Log);
         templateCache[resourcePath] = t;
+        if (t != null)
+        {
+            primer.Prime(t);
+        }
+
         return t;
+    }
+
+    /// <summary>
+    /// Loads a template ahead of its first use (at scene load, say), so the frame that uses it does not read
+    /// and build it. Quiet: a template that cannot be loaded is not remembered, and its later
+    /// <see cref="LoadTemplate"/> reports why.
+    /// </summary>
+    public void PreloadTemplate(string resourcePath)
+    {
+        if (templateCache.ContainsKey(resourcePath))
+        {
+            return;
+        }
+
+        using var quiet = new Log(writeToStandardError: false);
+        var t = Content.LoadTemplate(resourcePath, quiet);
+        if (t != null)
+        {
+            templateCache[resourcePath] = t;
+            primer.Prime(t);
+        }
     }
 }

@@ -151,4 +151,20 @@ public class ContentLibraryTests
         Assert.NotNull(world.FindByName("Keep"));
         Assert.StartsWith("Scene name '../Templates/Ship' must not contain", content.ErrorLines[0], StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_preloaded_template_is_the_one_used_later_and_a_missing_one_is_reported_once_at_its_use()
+    {
+        using var content = new ContentFolder();
+        content.Write("Templates/Boom.json", """{ "object": { "name": "Boom" } }""");
+        var world = new World(new WorldOptions { Content = content.Library, Log = content.Log });
+
+        world.PreloadTemplate("Boom");
+        world.PreloadTemplate("Missing");
+
+        Assert.Empty(content.ErrorLines);
+        Assert.Same(content.Library.LoadTemplate("Boom", content.Log), world.LoadTemplate("Boom"));
+        Assert.Null(world.LoadTemplate("Missing"));
+        Assert.Single(content.ErrorLines);
+    }
 }
