@@ -3,6 +3,7 @@ using ZenithWing.Game.Core;
 using ZenithWing.Game.Fx.Assets;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
+using ZenithWing.Platform.Rendering.Painting;
 using ZenithWing.Platform.Scene;
 
 namespace ZenithWing.Game;
@@ -28,6 +29,9 @@ public static class GameSetup
 
     /// <summary>The same, from the recipes under <paramref name="contentRoot"/> (its Art and Sound folders).</summary>
     public static GameAssets CreateAssets(Log log, string contentRoot) => GameAssets.Build(contentRoot, log);
+
+    /// <summary>The same, with the painted pictures kept between runs in <paramref name="cache"/>.</summary>
+    public static GameAssets CreateAssets(Log log, string contentRoot, PaintedArtCache? cache) => GameAssets.Build(contentRoot, log, cache);
 
     /// <summary>The stage state code for a state dump; none while the game data has not been handed out.</summary>
     public static IReadOnlyDictionary<string, object?>? DescribeState(World world)

@@ -5,6 +5,7 @@ using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Hosting;
 using ZenithWing.Platform.Input;
 using ZenithWing.Platform.Logging;
+using ZenithWing.Platform.Rendering.Painting;
 using ZenithWing.Platform.Scene;
 using ZenithWing.Platform.Storage;
 
@@ -21,6 +22,8 @@ internal static class Session
         // Compiled in the background while the window opens and the scene loads, so the first fight never
         // stops to compile the code of a kill.
         CodeWarmUp.Start(GameSetup.ComponentAssemblies);
+        var trace = StartupTrace.FromEnvironment();
+        trace?.Mark("main");
         var script = LoadScript(options.InputFile);
 
         // Nothing is written to the log until the last check has passed, so a mistake stays a single line.
@@ -38,8 +41,12 @@ internal static class Session
             store.SetInt(key, value);
         }
 
+        // The art is painted, or read from the user's cache, while the window opens.
+        var painting = ArtPainting.Start(Path.Combine(AppContext.BaseDirectory, "Content"), new PaintedArtCache(PaintedArtCache.DefaultFolder()));
         using var backend = CreateBackend(options, log);
-        var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, GameSetup.CreateAssets(log));
+        trace?.Mark("window");
+        var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, painting.Finish(log));
+        trace?.Mark("art");
         var world = new World(new WorldOptions
         {
             Log = log,
@@ -58,7 +65,7 @@ internal static class Session
         // Over the UI, and first to see each frame's pointer, with or without a window.
         AdOverlay.Attach(world);
 
-        var status = RunWorld(world, backend, sceneName, options);
+        var status = RunWorld(world, backend, sceneName, options, trace, stderr);
         if (status == ExitCode.Ok && options.ScreenshotFile != null)
         {
             backend.TrySaveScreenshot(options.ScreenshotFile, log);
@@ -72,7 +79,7 @@ internal static class Session
         return status;
     }
 
-    private static int RunWorld(World world, IGameBackend backend, string sceneName, LaunchOptions options)
+    private static int RunWorld(World world, IGameBackend backend, string sceneName, LaunchOptions options, StartupTrace? trace, TextWriter stderr)
     {
         var log = world.Log;
         try
@@ -84,7 +91,13 @@ internal static class Session
                 return ExitCode.Failure;
             }
 
+            trace?.Mark("scene");
             var host = new GameHost(world, backend);
+            if (trace != null)
+            {
+                host.FirstFramePresented = () => trace.FirstFrame(stderr);
+            }
+
             long? limit = options.Frames ?? (backend is HeadlessBackend ? CommandLine.HeadlessDefaultFrames : null);
             var reason = host.Run(limit);
             log.Info(string.Create(CultureInfo.InvariantCulture, $"Stopped after {host.FramesRun} frames: {Describe(reason)}"));
