@@ -23,7 +23,9 @@ public sealed class PreferenceStoreCrashTests
             RunAndKill(writerDll, folder.Path, TimeSpan.FromMilliseconds(random.Next(5, 61)));
 
             var log = new Log(writeToStandardError: false);
-            var store = PreferenceStore.Open(folder.Path, log);
+
+            // The killed writer's folder lock died with it, so this open owns the folder again.
+            using var store = PreferenceStore.Open(folder.Path, log);
             Assert.Empty(log.Lines);
             var counter = store.GetInt("counter");
             var mirror = store.GetInt("mirror");
@@ -33,7 +35,7 @@ public sealed class PreferenceStoreCrashTests
         }
 
         // The last open ran after every writer was dead, so any temp file a kill left behind is gone.
-        Assert.Equal([PreferenceStore.FileName], Directory.GetFiles(folder.Path).Select(Path.GetFileName));
+        Assert.Equal([PreferenceStore.FileName, "preferences.lock"], Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     private static void RunAndKill(string writerDll, string folder, TimeSpan runFor)
