@@ -29,12 +29,25 @@ internal static class Session
             throw new UsageException($"no scene named '{sceneName}' in '{contentRoot}'");
         }
 
-        var store = PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), log);
+        // Last of the checks, as it makes the folder; a folder the user named must work, the default need not.
+        if (options.DataDir != null && PreferenceStore.PrepareFolder(options.DataDir) is { } folderProblem)
+        {
+            throw new UsageException($"--data-dir '{options.DataDir}': {folderProblem}");
+        }
+
+        // Whatever ends the run from here, a normal end, a failure or a signal, saves what is unsaved first.
+        using var store = PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), log);
+        using var saveOnSignals = new SaveOnExit(store);
         foreach (var (key, value) in options.SetPrefs)
         {
             store.SetInt(key, value);
         }
 
+        return Play(options, script, log, contentRoot, sceneName, store);
+    }
+
+    private static int Play(LaunchOptions options, ScriptedInput? script, Log log, string contentRoot, string sceneName, PreferenceStore store)
+    {
         using var backend = CreateBackend(options, log);
         var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, GameSetup.CreateAssets(log));
         var world = new World(new WorldOptions
@@ -56,6 +69,7 @@ internal static class Session
         AdOverlay.Attach(world);
 
         var status = RunWorld(world, backend, sceneName, options);
+        store.Flush();
         if (status == ExitCode.Ok && options.ScreenshotFile != null)
         {
             backend.TrySaveScreenshot(options.ScreenshotFile, log);

@@ -12,8 +12,7 @@ public sealed class PreferenceStoreCrashTests
     [Fact]
     public void Killing_a_writer_at_random_moments_always_leaves_a_loadable_store_that_never_goes_back()
     {
-        var writerDll = Path.Combine(AppContext.BaseDirectory, "StoreWriter", "ZenithWing.StoreWriter.dll");
-        Assert.True(File.Exists(writerDll), $"writer not built next to the tests: {writerDll}");
+        var writerDll = WriterDll();
         using var folder = new TempFolder();
         var random = new Random(5150);
         var lastCounter = 0;
@@ -38,7 +37,32 @@ public sealed class PreferenceStoreCrashTests
         Assert.Equal([PreferenceStore.FileName, "preferences.lock"], Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
-    private static void RunAndKill(string writerDll, string folder, TimeSpan runFor)
+    [Fact]
+    public void A_running_copy_owns_the_folder_until_it_dies()
+    {
+        var writerDll = WriterDll();
+        using var folder = new TempFolder();
+        var log = new Log(writeToStandardError: false);
+        PreferenceStore? whileRunning = null;
+
+        RunAndKill(writerDll, folder.Path, TimeSpan.Zero, () => whileRunning = PreferenceStore.Open(folder.Path, log));
+        using var afterDeath = PreferenceStore.Open(folder.Path, log);
+
+        Assert.NotNull(whileRunning);
+        Assert.False(whileRunning.SavesToDisk);
+        Assert.True(whileRunning.GetInt("counter") > 0);
+        Assert.Contains("in use by another running copy", Assert.Single(log.Lines).Text, StringComparison.Ordinal);
+        Assert.True(afterDeath.SavesToDisk);
+    }
+
+    private static string WriterDll()
+    {
+        var writerDll = Path.Combine(AppContext.BaseDirectory, "StoreWriter", "ZenithWing.StoreWriter.dll");
+        Assert.True(File.Exists(writerDll), $"writer not built next to the tests: {writerDll}");
+        return writerDll;
+    }
+
+    private static void RunAndKill(string writerDll, string folder, TimeSpan runFor, Action? whileRunning = null)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -64,6 +88,7 @@ public sealed class PreferenceStoreCrashTests
             if (announced is not null)
             {
                 Thread.Sleep(runFor);
+                whileRunning?.Invoke();
             }
 
             if (process.HasExited || announced is null)
