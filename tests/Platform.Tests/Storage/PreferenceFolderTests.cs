@@ -51,6 +51,27 @@ public sealed class PreferenceFolderTests : IDisposable
     }
 
     [Fact]
+    public void Something_that_cannot_be_moved_aside_is_left_alone_and_nothing_is_saved()
+    {
+        Directory.CreateDirectory(PreferencesPath);
+        File.WriteAllText(PreferencesPath + ".corrupt", "taken");
+        for (var n = 2; n < 1000; n++)
+        {
+            File.WriteAllText($"{PreferencesPath}.corrupt-{n}", "taken");
+        }
+
+        var store = Track(PreferenceStore.Open(folder.Path, log));
+        store.SetInt("a", 1);
+        store.Dispose();
+
+        var error = Assert.Single(log.Lines).Text;
+        Assert.Contains("is a folder, not a file; could not move it aside (no free name to move it to)", error, StringComparison.Ordinal);
+        Assert.Contains("not saving this session", error, StringComparison.Ordinal);
+        Assert.False(store.SavesToDisk);
+        Assert.True(Directory.Exists(PreferencesPath));
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_read_is_never_saved_over()
     {
         var progress = "{\"TotalScore\":500,\"PlaneLvl\":2}"u8.ToArray();
