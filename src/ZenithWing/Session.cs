@@ -35,7 +35,15 @@ internal static class Session
             throw new UsageException($"no scene named '{sceneName}' in '{contentRoot}'");
         }
 
-        var store = PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), log);
+        // Last of the checks, as it makes the folder; a folder the user named must work, the default need not.
+        if (options.DataDir != null && PreferenceStore.PrepareFolder(options.DataDir) is { } folderProblem)
+        {
+            throw new UsageException($"--data-dir '{options.DataDir}': {folderProblem}");
+        }
+
+        // Whatever ends the run from here, a normal end, a failure or a signal, saves what is unsaved first.
+        using var store = PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), log);
+        using var saveOnSignals = new SaveOnExit(store);
         foreach (var (key, value) in options.SetPrefs)
         {
             store.SetInt(key, value);
@@ -43,6 +51,13 @@ internal static class Session
 
         // The art is painted, or read from the user's cache, while the window opens.
         var painting = ArtPainting.Start(Path.Combine(AppContext.BaseDirectory, "Content"), new PaintedArtCache(PaintedArtCache.DefaultFolder()));
+        return Play(options, script, log, contentRoot, sceneName, store, painting, trace, stderr);
+    }
+
+    private static int Play(
+        LaunchOptions options, ScriptedInput? script, Log log, string contentRoot, string sceneName, PreferenceStore store,
+        ArtPainting painting, StartupTrace? trace, TextWriter stderr)
+    {
         using var backend = CreateBackend(options, log);
         trace?.Mark("window");
         var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, painting.Finish(log));
@@ -66,6 +81,7 @@ internal static class Session
         AdOverlay.Attach(world);
 
         var status = RunWorld(world, backend, sceneName, options, trace, stderr);
+        store.Flush();
         if (status == ExitCode.Ok && options.ScreenshotFile != null)
         {
             backend.TrySaveScreenshot(options.ScreenshotFile, log);

@@ -83,7 +83,7 @@ internal static class SteadyPlay
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
         var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, GameSetup.CreateAssets(log));
         var input = new ReplayInput(scriptPath);
-        var store = dataDir == null ? PreferenceStore.InMemory(log) : PreferenceStore.Open(dataDir, log);
+        using var store = dataDir == null ? PreferenceStore.InMemory(log) : PreferenceStore.Open(dataDir, log);
         var world = new World(new WorldOptions { Content = content, Log = log, Store = store, Seed = Seed, Input = input });
         AdOverlay.Attach(world);
 

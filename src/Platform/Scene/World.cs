@@ -224,6 +224,9 @@ public sealed partial class World
         }
 
         Lifecycle.Compact();
+
+        // A scene change is where progress is made (a stage won, coins paid): have it on disk now, not in a moment.
+        Store.SaveNow();
         SceneLoaded?.Invoke(name);
         return true;
     }

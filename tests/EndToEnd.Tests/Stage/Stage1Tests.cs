@@ -59,5 +59,9 @@ public sealed class Stage1Tests(Stage1Flights flights) : IClassFixture<Stage1Fli
         Assert.Equal(GameState.STATE_SUCC, root.GetProperty("gameState").GetProperty("state").GetInt32());
         Assert.Equal(run.RewardSum, root.GetProperty("store").GetProperty(Const.PREFS_TOTAL_SCORE).GetInt32());
         Assert.Single(root.GetProperty("log").EnumerateArray(), l => l.GetString()!.Contains("no scene named 'GameResult'", StringComparison.Ordinal));
+
+        // Saved behind the game's back by the store's writer, the coins on disk are the replay's own.
+        using var saved = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(temp.File("data"), "preferences.json")));
+        Assert.Equal(run.RewardSum, saved.RootElement.GetProperty(Const.PREFS_TOTAL_SCORE).GetInt32());
     }
 }
