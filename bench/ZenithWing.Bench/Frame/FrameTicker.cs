@@ -7,7 +7,7 @@ public sealed class FrameTicker : Component
 {
     public int Wakes;
 
-    protected override void OnCreate() => StartSequence(Tick());
+    protected override void OnFirstFrame() => StartSequence(Tick());
 
     private IEnumerator<float> Tick()
     {
