@@ -1,14 +1,13 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics;
 
 namespace ZenithWing.Platform.Physics;
 
 /// <summary>
-/// The broad phase: cells of one fixed size, hashed into a table sized by the number of entries, filled by
+/// The broad phase: cells of one fixed size, hashed into a table sized by the number of entries and filled by
 /// counting sort with the shapes that listen for contacts; the others look up the cells they cover. Its cost
-/// follows the number of shapes and the cells they cover, never how far apart they are. It yields every pair of shapes whose bounds overlap and of which at least one listens for contacts,
-/// once each, lower index first. All buffers are kept between steps and only grow.
+/// follows the number of shapes and the cells they cover, never how far apart they are. It yields every pair
+/// of shapes whose bounds overlap and of which at least one listens, once each, lower index first. All
+/// buffers are kept between steps and only grow.
 /// </summary>
 internal sealed class SpatialHash
 {
@@ -19,23 +18,14 @@ internal sealed class SpatialHash
     // Cell coordinates are clamped to this, so a shape far beyond any play area still gets a cell.
     private const float MaxCellCoordinate = 1 << 29;
 
-    private static readonly int lanes = Vector256<float>.Count;
-
     private int[] bucketStart = new int[65];
     private int[] bucketFill = new int[65];
 
-    // The bucket lists, one entry per listening shape per cell it covers, with the cell and the shape's bounds
-    // copied alongside so a bucket is scanned front to back, several entries at a time, without reaching into
-    // the shapes.
-    private int[] entryShape = [];
-    private long[] entryCell = [];
-    private float[] entryMinX = [];
-    private float[] entryMinY = [];
-    private float[] entryMaxX = [];
-    private float[] entryMaxY = [];
-
-    // Per shape: the first and last cell column and row its bounds cover.
-    private int[] ranges = new int[256];
+    // One entry per listening shape per cell it covers, with everything a test needs in one place, so a
+    // look-up reads one small record instead of reaching into several arrays and the shapes.
+    private Entry[] entries = [];
+    private int[] listeners = new int[64];
+    private CellRange[] listenerRanges = new CellRange[64];
     private int[] large = new int[16];
     private int[] pairs = new int[256];
     private int pairCount;
@@ -62,45 +52,9 @@ internal sealed class SpatialHash
         }
 
         var inverse = 1f / cellSize;
-        Grow(ref ranges, 4 * count);
-        var total = 0;
+        var listenerCount = 0;
         var largeCount = 0;
-        for (var i = 0; i < count; i++)
-        {
-            ref readonly var s = ref shapes[i];
-            var x0 = Cell(s.MinX, inverse);
-            var x1 = Cell(s.MaxX, inverse);
-            var y0 = Cell(s.MinY, inverse);
-            var y1 = Cell(s.MaxY, inverse);
-            ranges[4 * i] = x0;
-            ranges[(4 * i) + 1] = y0;
-            ranges[(4 * i) + 2] = x1;
-            ranges[(4 * i) + 3] = y1;
-            var covered = ((long)x1 - x0 + 1) * ((long)y1 - y0 + 1);
-            if (covered > MaxCellsPerShape)
-            {
-                Grow(ref large, largeCount + 1);
-                large[largeCount++] = i;
-
-                // Marked so the cell passes leave it out.
-                ranges[(4 * i) + 2] = x0 - 1;
-                continue;
-            }
-
-            if (listens[i])
-            {
-                total += (int)covered;
-            }
-        }
-
-        var buckets = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, 4 * total)));
-        var mask = buckets - 1;
-        Grow(ref bucketStart, buckets + 1);
-        Grow(ref bucketFill, buckets + 1);
-        Array.Clear(bucketStart, 0, buckets + 1);
-
-        // Only the listening shapes are filed; the silent ones look up the cells they cover afterwards. Count
-        // the entries of each bucket; bucketStart[b + 1] holds the count of bucket b for the prefix sum.
+        var total = 0;
         for (var i = 0; i < count; i++)
         {
             if (!listens[i])
@@ -108,10 +62,35 @@ internal sealed class SpatialHash
                 continue;
             }
 
-            int x0 = ranges[4 * i], y0 = ranges[(4 * i) + 1], x1 = ranges[(4 * i) + 2], y1 = ranges[(4 * i) + 3];
-            for (var y = y0; y <= y1; y++)
+            var r = CellRange.Of(shapes[i], inverse);
+            if (r.Cells > MaxCellsPerShape)
             {
-                for (var x = x0; x <= x1; x++)
+                AddLarge(ref largeCount, i);
+                continue;
+            }
+
+            Grow(ref listeners, listenerCount + 1);
+            Grow(ref listenerRanges, listenerCount + 1);
+            listeners[listenerCount] = i;
+            listenerRanges[listenerCount] = r;
+            listenerCount++;
+            total += (int)r.Cells;
+        }
+
+        var buckets = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, 4 * total)));
+        var mask = buckets - 1;
+        Grow(ref bucketStart, buckets + 1);
+        Grow(ref bucketFill, buckets + 1);
+        Grow(ref entries, total);
+        Array.Clear(bucketStart, 0, buckets + 1);
+
+        // Count the entries of each bucket; bucketStart[b + 1] holds the count of bucket b for the prefix sum.
+        for (var n = 0; n < listenerCount; n++)
+        {
+            var r = listenerRanges[n];
+            for (var y = r.Y0; y <= r.Y1; y++)
+            {
+                for (var x = r.X0; x <= r.X1; x++)
                 {
                     bucketStart[(Hash(x, y) & mask) + 1]++;
                 }
@@ -123,132 +102,84 @@ internal sealed class SpatialHash
             bucketStart[b + 1] += bucketStart[b];
         }
 
-        EnsureEntries(total);
         Array.Copy(bucketStart, bucketFill, buckets);
-        Fill(shapes, listens, count, mask);
+        for (var n = 0; n < listenerCount; n++)
+        {
+            var i = listeners[n];
+            var r = listenerRanges[n];
+            ref readonly var s = ref shapes[i];
+            for (var y = r.Y0; y <= r.Y1; y++)
+            {
+                for (var x = r.X0; x <= r.X1; x++)
+                {
+                    entries[bucketFill[Hash(x, y) & mask]++] = new Entry(CellKey(x, y), s, i, r.X0, r.Y0);
+                }
+            }
+        }
 
         for (var b = 0; b < buckets; b++)
         {
-            var start = bucketStart[b];
-            var end = bucketStart[b + 1];
-            if (end - start > 1)
+            if (bucketStart[b + 1] - bucketStart[b] > 1)
             {
-                ScanBucket(start, end);
+                ScanBucket(bucketStart[b], bucketStart[b + 1]);
             }
         }
 
         for (var i = 0; i < count; i++)
         {
-            if (!listens[i])
-            {
-                LookUp(shapes, i, mask);
-            }
-        }
-
-        for (var n = 0; n < largeCount; n++)
-        {
-            PairLarge(shapes, listens, count, large[n], n);
-        }
-    }
-
-    private void Fill(WorldShape[] shapes, bool[] listens, int count, int mask)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            if (!listens[i])
+            if (listens[i])
             {
                 continue;
             }
 
-            ref readonly var s = ref shapes[i];
-            int x0 = ranges[4 * i], y0 = ranges[(4 * i) + 1], x1 = ranges[(4 * i) + 2], y1 = ranges[(4 * i) + 3];
-            for (var y = y0; y <= y1; y++)
+            var r = CellRange.Of(shapes[i], inverse);
+            if (r.Cells > MaxCellsPerShape)
             {
-                for (var x = x0; x <= x1; x++)
-                {
-                    var e = bucketFill[Hash(x, y) & mask]++;
-                    entryShape[e] = i;
-                    entryCell[e] = CellKey(x, y);
-                    entryMinX[e] = s.MinX;
-                    entryMinY[e] = s.MinY;
-                    entryMaxX[e] = s.MaxX;
-                    entryMaxY[e] = s.MaxY;
-                }
+                AddLarge(ref largeCount, i);
+                continue;
             }
+
+            LookUp(shapes[i], i, r, mask);
+        }
+
+        for (var n = 0; n < largeCount; n++)
+        {
+            PairLarge(shapes, listens, count, n, largeCount);
         }
     }
 
-    // Tests each entry against the rest of its bucket a vector's width at a time; the entry arrays are padded
-    // by one vector, and lanes past the bucket's end are masked off.
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    // Listening shapes filed in one bucket meet each other here.
     private void ScanBucket(int start, int end)
     {
         for (var k = start; k < end - 1; k++)
         {
-            var aMinX = Vector256.Create(entryMinX[k]);
-            var aMinY = Vector256.Create(entryMinY[k]);
-            var aMaxX = Vector256.Create(entryMaxX[k]);
-            var aMaxY = Vector256.Create(entryMaxY[k]);
-            for (var l = k + 1; l < end; l += lanes)
+            ref readonly var a = ref entries[k];
+            for (var m = k + 1; m < end; m++)
             {
-                var apart = Vector256.GreaterThan(Load(entryMinX, l), aMaxX)
-                    | Vector256.LessThan(Load(entryMaxX, l), aMinX)
-                    | Vector256.GreaterThan(Load(entryMinY, l), aMaxY)
-                    | Vector256.LessThan(Load(entryMaxY, l), aMinY);
-                var hits = ~apart.ExtractMostSignificantBits() & LaneMask(end - l);
-                while (hits != 0)
+                ref readonly var b = ref entries[m];
+                if (b.Cell == a.Cell && Overlap(a, b.MinX, b.MinY, b.MaxX, b.MaxY) && IsHome(a.Cell, a.X0, a.Y0, b.X0, b.Y0))
                 {
-                    var m = l + BitOperations.TrailingZeroCount(hits);
-                    hits &= hits - 1;
-                    Report(k, m);
+                    Add(a.Shape, b.Shape);
                 }
             }
         }
     }
 
-    private static Vector256<float> Load(float[] values, int at) => Vector256.Create(new ReadOnlySpan<float>(values, at, lanes));
-
-    private static uint LaneMask(int remaining) => remaining >= lanes ? (1u << lanes) - 1 : (1u << remaining) - 1;
-
-    private void Report(int k, int m)
+    // A silent shape meets the listening ones filed in the cells it covers.
+    private void LookUp(in WorldShape s, int i, CellRange r, int mask)
     {
-        int i = entryShape[k], j = entryShape[m];
-        var cell = entryCell[k];
-
-        // Entries of other cells share a bucket by hashing only. A pair that shares several cells is reported
-        // only in the cell holding the lower-left corner of the overlap of its bounds, which both cover.
-        if (i == j || entryCell[m] != cell
-            || CellKey(Math.Max(ranges[4 * i], ranges[4 * j]), Math.Max(ranges[(4 * i) + 1], ranges[(4 * j) + 1])) != cell)
+        for (var y = r.Y0; y <= r.Y1; y++)
         {
-            return;
-        }
-
-        Add(Math.Min(i, j), Math.Max(i, j));
-    }
-
-    // A silent shape meets the listening ones filed in the cells it covers, each pair in one cell only.
-    private void LookUp(WorldShape[] shapes, int i, int mask)
-    {
-        int x0 = ranges[4 * i], y0 = ranges[(4 * i) + 1], x1 = ranges[(4 * i) + 2], y1 = ranges[(4 * i) + 3];
-        ref readonly var s = ref shapes[i];
-        for (var y = y0; y <= y1; y++)
-        {
-            for (var x = x0; x <= x1; x++)
+            for (var x = r.X0; x <= r.X1; x++)
             {
                 var b = Hash(x, y) & mask;
                 var cell = CellKey(x, y);
                 for (int e = bucketStart[b], end = bucketStart[b + 1]; e < end; e++)
                 {
-                    if (entryCell[e] != cell
-                        || entryMinX[e] > s.MaxX || entryMaxX[e] < s.MinX || entryMinY[e] > s.MaxY || entryMaxY[e] < s.MinY)
+                    ref readonly var en = ref entries[e];
+                    if (en.Cell == cell && Overlap(en, s.MinX, s.MinY, s.MaxX, s.MaxY) && IsHome(cell, r.X0, r.Y0, en.X0, en.Y0))
                     {
-                        continue;
-                    }
-
-                    var j = entryShape[e];
-                    if (Math.Max(x0, ranges[4 * j]) == x && Math.Max(y0, ranges[(4 * j) + 1]) == y)
-                    {
-                        Add(Math.Min(i, j), Math.Max(i, j));
+                        Add(i, en.Shape);
                     }
                 }
             }
@@ -256,33 +187,47 @@ internal sealed class SpatialHash
     }
 
     // A large shape meets every other shape here: the small ones, and the large ones after it in the list.
-    private void PairLarge(WorldShape[] shapes, bool[] listens, int count, int big, int bigIndex)
+    private void PairLarge(WorldShape[] shapes, bool[] listens, int count, int n, int largeCount)
     {
+        var big = large[n];
         ref readonly var a = ref shapes[big];
         for (var i = 0; i < count; i++)
         {
-            if (i == big || (IsLarge(i) && LargeIndexOf(i) <= bigIndex) || (!listens[big] && !listens[i]) || !a.BoundsOverlap(shapes[i]))
+            if (i == big || (!listens[big] && !listens[i]) || !a.BoundsOverlap(shapes[i]))
             {
                 continue;
             }
 
-            Add(Math.Min(i, big), Math.Max(i, big));
+            var other = Array.IndexOf(large, i, 0, largeCount);
+            if (other < 0 || other > n)
+            {
+                Add(i, big);
+            }
         }
     }
 
-    private bool IsLarge(int i) => ranges[(4 * i) + 2] < ranges[4 * i];
+    private static bool Overlap(in Entry e, float minX, float minY, float maxX, float maxY) =>
+        e.MinX <= maxX && e.MaxX >= minX && e.MinY <= maxY && e.MaxY >= minY;
 
-    private int LargeIndexOf(int shape) => Array.IndexOf(large, shape);
+    // A pair that shares several cells is reported only in the cell holding the lower-left corner of the
+    // overlap of its cell ranges, which both cover; no set is needed to drop repeats.
+    private static bool IsHome(long cell, int ax, int ay, int bx, int by) => CellKey(Math.Max(ax, bx), Math.Max(ay, by)) == cell;
 
-    private void Add(int lower, int higher)
+    private void AddLarge(ref int largeCount, int shape)
+    {
+        Grow(ref large, largeCount + 1);
+        large[largeCount++] = shape;
+    }
+
+    private void Add(int i, int j)
     {
         if (2 * (pairCount + 1) > pairs.Length)
         {
             Array.Resize(ref pairs, pairs.Length * 2);
         }
 
-        pairs[2 * pairCount] = lower;
-        pairs[(2 * pairCount) + 1] = higher;
+        pairs[2 * pairCount] = Math.Min(i, j);
+        pairs[(2 * pairCount) + 1] = Math.Max(i, j);
         pairCount++;
     }
 
@@ -290,34 +235,39 @@ internal sealed class SpatialHash
 
     private static int Hash(int x, int y) => (int)(((uint)x * 0x9E3779B1u) ^ ((uint)y * 0x85EBCA77u) ^ ((uint)y >> 15));
 
-    private static int Cell(float value, float inverse)
-    {
-        var v = MathF.Floor(value * inverse);
-        return v < -MaxCellCoordinate ? (int)-MaxCellCoordinate : v > MaxCellCoordinate ? (int)MaxCellCoordinate : (int)v;
-    }
-
-    private void EnsureEntries(int total)
-    {
-        var needed = total + lanes;
-        if (entryShape.Length >= needed)
-        {
-            return;
-        }
-
-        var length = Math.Max(needed, entryShape.Length * 2);
-        entryShape = new int[length];
-        entryCell = new long[length];
-        entryMinX = new float[length];
-        entryMinY = new float[length];
-        entryMaxX = new float[length];
-        entryMaxY = new float[length];
-    }
-
-    private static void Grow(ref int[] array, int needed)
+    private static void Grow<T>(ref T[] array, int needed)
     {
         if (array.Length < needed)
         {
             Array.Resize(ref array, Math.Max(needed, array.Length * 2));
         }
+    }
+
+    /// <summary>The first and last cell column and row a shape's bounds cover.</summary>
+    private readonly record struct CellRange(int X0, int Y0, int X1, int Y1)
+    {
+        public long Cells => ((long)X1 - X0 + 1) * ((long)Y1 - Y0 + 1);
+
+        public static CellRange Of(in WorldShape s, float inverse) =>
+            new(Cell(s.MinX, inverse), Cell(s.MinY, inverse), Cell(s.MaxX, inverse), Cell(s.MaxY, inverse));
+
+        private static int Cell(float value, float inverse)
+        {
+            var v = MathF.Floor(value * inverse);
+            return v < -MaxCellCoordinate ? (int)-MaxCellCoordinate : v > MaxCellCoordinate ? (int)MaxCellCoordinate : (int)v;
+        }
+    }
+
+    /// <summary>One listening shape in one cell: the cell, the shape's bounds, its index and where its cells start.</summary>
+    private readonly struct Entry(long cell, in WorldShape s, int shape, int x0, int y0)
+    {
+        public readonly long Cell = cell;
+        public readonly float MinX = s.MinX;
+        public readonly float MinY = s.MinY;
+        public readonly float MaxX = s.MaxX;
+        public readonly float MaxY = s.MaxY;
+        public readonly int Shape = shape;
+        public readonly int X0 = x0;
+        public readonly int Y0 = y0;
     }
 }
