@@ -60,7 +60,8 @@ internal static class Session
     {
         using var backend = CreateBackend(options, log);
         trace?.Mark("window");
-        var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, painting.Finish(log));
+        var assets = painting.Finish(log);
+        var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, assets);
         trace?.Mark("art");
         var world = new World(new WorldOptions
         {
@@ -78,7 +79,7 @@ internal static class Session
         }
 
         // Over the UI, and first to see each frame's pointer, with or without a window.
-        AdOverlay.Attach(world);
+        GameSetup.DressAds(AdOverlay.Attach(world), assets);
 
         var status = RunWorld(world, backend, sceneName, options, trace, stderr);
         store.Flush();

@@ -510,25 +510,4 @@ public sealed partial class World
 
         return t;
     }
-
-    /// <summary>
-    /// Loads a template ahead of its first use (at scene load, say), so the frame that uses it does not read
-    /// and build it. Quiet: a template that cannot be loaded is not remembered, and its later
-    /// <see cref="LoadTemplate"/> reports why.
-    /// </summary>
-    public void PreloadTemplate(string resourcePath)
-    {
-        if (templateCache.ContainsKey(resourcePath))
-        {
-            return;
-        }
-
-        using var quiet = new Log(writeToStandardError: false);
-        var t = Content.LoadTemplate(resourcePath, quiet);
-        if (t != null)
-        {
-            templateCache[resourcePath] = t;
-            primer.Prime(t);
-        }
-    }
 }

@@ -153,18 +153,14 @@ public class ContentLibraryTests
     }
 
     [Fact]
-    public void A_preloaded_template_is_the_one_used_later_and_a_missing_one_is_reported_once_at_its_use()
+    public void The_scene_list_names_every_scene_file_by_the_name_that_loads_it()
     {
         using var content = new ContentFolder();
-        content.Write("Templates/Boom.json", """{ "object": { "name": "Boom" } }""");
-        var world = new World(new WorldOptions { Content = content.Library, Log = content.Log });
+        content.Write("Scenes/Menu.json", """{ "objects": [] }""");
+        content.Write("Scenes/Stages/Stage2.json", """{ "objects": [] }""");
+        content.Write("Scenes/notes.txt", "not a scene");
 
-        world.PreloadTemplate("Boom");
-        world.PreloadTemplate("Missing");
-
-        Assert.Empty(content.ErrorLines);
-        Assert.Same(content.Library.LoadTemplate("Boom", content.Log), world.LoadTemplate("Boom"));
-        Assert.Null(world.LoadTemplate("Missing"));
-        Assert.Single(content.ErrorLines);
+        Assert.Equal(["Menu", "Stages/Stage2"], content.Library.SceneNames.Order(StringComparer.Ordinal));
+        Assert.All(content.Library.SceneNames, n => Assert.True(content.Library.HasScene(n)));
     }
 }
