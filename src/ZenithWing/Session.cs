@@ -38,7 +38,7 @@ internal static class Session
         // Last of the checks, as it makes the folder; a folder the user named must work, the default need not.
         if (options.DataDir != null && PreferenceStore.PrepareFolder(options.DataDir) is { } folderProblem)
         {
-            throw new UsageException($"--data-dir '{options.DataDir}': {folderProblem}");
+            throw new UsageException($"--data-dir '{Launcher.Flatten(options.DataDir)}': {folderProblem}");
         }
 
         // Whatever ends the run from here, a normal end, a failure or a signal, saves what is unsaved first.

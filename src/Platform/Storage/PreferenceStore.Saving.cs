@@ -204,6 +204,15 @@ public sealed partial class PreferenceStore
             buffer.Write("\n"u8);
             Array.Clear(keys, 0, count);
             var failure = StoreFolder.WriteReplacing(FilePath!, buffer.WrittenSpan);
+
+            // Said before the outcome is published, so a flush that sees the failure finds it in the log.
+            // A disk that keeps failing is reported once, not on every change.
+            if (failure != null && failure != lastFailure)
+            {
+                log.Error($"Cannot save preferences to '{FilePath}': {failure}");
+            }
+
+            lastFailure = failure;
             lock (gate)
             {
                 doneVersion = Math.Max(doneVersion, taking);
@@ -215,14 +224,6 @@ public sealed partial class PreferenceStore
 
                 Monitor.PulseAll(gate);
             }
-
-            // A disk that keeps failing is reported once, not on every change.
-            if (failure != null && failure != lastFailure)
-            {
-                log.Error($"Cannot save preferences to '{FilePath}': {failure}");
-            }
-
-            lastFailure = failure;
         }
     }
 }

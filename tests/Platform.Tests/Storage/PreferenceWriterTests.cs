@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Scene;
@@ -24,14 +25,20 @@ public sealed class PreferenceWriterTests : IDisposable
     {
         using var store = PreferenceStore.Open(folder.Path, log);
 
+        // Paced by the clock, not by sleeps, so a busy machine still packs the thousand into about a second.
+        var clock = Stopwatch.StartNew();
         for (var i = 1; i <= 1000; i++)
         {
+            while (clock.Elapsed < TimeSpan.FromMilliseconds(i))
+            {
+                Thread.Sleep(0);
+            }
+
             store.SetInt("TotalScore", i);
-            Thread.Sleep(1);
         }
 
         WaitUntil(() => OnDisk("TotalScore") == 1000, TimeSpan.FromSeconds(10));
-        Assert.InRange(store.SavesWritten, 1, 100);
+        Assert.InRange(store.SavesWritten, 1, 50);
         Assert.Empty(log.Lines);
     }
 
