@@ -10,8 +10,9 @@ namespace ZenithWing.Game.PathSet;
 /// The level can grow harder with play time: each wave's gap shrinks by <see cref="gapShrinkPerMinute"/>
 /// seconds per minute down to <see cref="minWaveGap"/>, and the random waves gain
 /// <see cref="extraCopiesPerMinute"/> enemies and <see cref="speedGainPerMinute"/> of their path speed per
-/// minute, up to <see cref="maxExtraCopies"/> and <see cref="maxSpeedGain"/>. All of them are 0 by default,
-/// which keeps the plain 4 s rhythm.
+/// minute, up to <see cref="maxExtraCopies"/> and <see cref="maxSpeedGain"/>, and their enemies'
+/// chance to fire rises by <see cref="shotChanceGainPerMinute"/> percentage points a minute, up to
+/// <see cref="maxShotChanceGain"/>. All of them are 0 by default, which keeps the plain 4 s rhythm.
 /// </remarks>
 public sealed class LevelController1 : LevelController
 {
@@ -29,7 +30,10 @@ public sealed class LevelController1 : LevelController
     public int maxExtraCopies;
     public float speedGainPerMinute;
     public float maxSpeedGain;
+    public float shotChanceGainPerMinute;
+    public int maxShotChanceGain;
 
+    private readonly List<Wave> escalated = [];
     private float gameTime;
     private float nextTimeForWave = 4.0f;
 
@@ -62,7 +66,7 @@ public sealed class LevelController1 : LevelController
             }
 
             var copy = world.Spawn(template, template.Prototype.Position, template.Prototype.Rotation);
-            Escalate(copy.GetComponent<Wave>());
+            Escalate(copy);
             RandomWavesSent++;
             nextTimeForWave += CurrentGap();
         }
@@ -80,16 +84,22 @@ public sealed class LevelController1 : LevelController
         return MathF.Max(floor, WaveGap - (gapShrinkPerMinute * Minutes));
     }
 
-    // The wave's first frame comes next frame, so the values set here are the ones it flies with.
-    private void Escalate(Wave? wave)
+    // A wave's first frame comes next frame, so the values set here are the ones it flies with. A stored
+    // wave may carry more than one wave (both sides of a pincer): all of them grow alike.
+    private void Escalate(SceneObject copy)
     {
-        if (wave == null)
+        escalated.Clear();
+        copy.GetComponentsInChildren(escalated, includeInactive: true);
+        var minutes = Minutes;
+        var extra = Math.Min(maxExtraCopies, (int)(extraCopiesPerMinute * minutes));
+        var speedUp = 1f + MathF.Min(maxSpeedGain, speedGainPerMinute * minutes);
+        var shotGain = Math.Min(maxShotChanceGain, (int)(shotChanceGainPerMinute * minutes));
+        foreach (var wave in escalated)
         {
-            return;
+            wave.count += extra;
+            wave.speed *= speedUp;
+            wave.shooting.shotChance = Math.Min(100, wave.shooting.shotChance + shotGain);
         }
-
-        wave.count += Math.Min(maxExtraCopies, (int)(extraCopiesPerMinute * Minutes));
-        wave.speed *= 1f + MathF.Min(maxSpeedGain, speedGainPerMinute * Minutes);
     }
 
     private static string[] MakeWavePaths()
