@@ -14,7 +14,7 @@ namespace ZenithWing.Game;
 public static class GameSetup
 {
     /// <summary>The scene a run starts in unless told otherwise.</summary>
-    public const string StartScene = "Sandbox";
+    public const string StartScene = Core.Const.SCENE_SPLASH;
 
     /// <summary>The assemblies whose component classes content files may name: the game's and the platform's.</summary>
     public static IReadOnlyList<Assembly> ComponentAssemblies { get; } =
