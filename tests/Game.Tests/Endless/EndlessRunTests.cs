@@ -113,6 +113,21 @@ public sealed class EndlessRunTests
         Assert.Equal(EndlessRun.MenuScene, world.PendingScene);
     }
 
+    [Fact]
+    public void The_menus_endless_button_shows_the_best_time_and_starts_the_mode()
+    {
+        var content = new ContentLibrary(Path.Combine(AppContext.BaseDirectory, "Content"), [typeof(EndlessRun).Assembly], ShippedAssets.Assets);
+        var world = new World(new WorldOptions { Content = content });
+        world.Store.SetInt(EndlessRun.BestKey, 83_400);
+        Assert.True(world.LoadSceneNow("MenuScene"));
+        world.StepFrames(2);
+
+        var button = world.FindByName("EndlessBtn")!;
+        Assert.Equal("Best 1:23", button.FindChild("Best")!.GetComponent<Label>()!.text);
+        button.GetComponent<Button>()!.Press();
+        Assert.Equal("Endless", world.PendingScene);
+    }
+
     [Theory]
     [InlineData(0f, false, "0:00")]
     [InlineData(59.99f, true, "0:59.9")]
