@@ -75,7 +75,7 @@ public sealed class PlayerMoving : Component
             target = new Vec3(target.X, target.Y, o.Position.Z);
             o.Position = Vec3.MoveTowards(o.Position, target, GlideSpeed * dt);
         }
-        else if (input.Horizontal != 0f || input.Vertical != 0f)
+        else if (input.TouchCount == 0 && (input.Horizontal != 0f || input.Vertical != 0f))
         {
             o.Position += new Vec3(input.Horizontal, input.Vertical, 0f) * (axisSpeed * dt);
         }
