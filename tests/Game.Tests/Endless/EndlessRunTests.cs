@@ -89,6 +89,21 @@ public sealed class EndlessRunTests
     }
 
     [Fact]
+    public void Left_alone_the_ship_lives_through_the_opening_and_is_lost_before_long()
+    {
+        var world = LoadEndless(bestMs: 0);
+        var run = world.FindObjectOfType<EndlessRun>()!;
+
+        for (var frame = 0; frame < 60 * 180 && !run.IsOver; frame++)
+        {
+            world.Step(Frame);
+        }
+
+        Assert.True(run.IsOver);
+        Assert.InRange(run.Survived, 10f, 180f);
+    }
+
+    [Fact]
     public void A_shorter_run_keeps_the_stored_best_the_panel_offers_a_retry_and_escape_leaves_for_the_menu()
     {
         var world = LoadEndless(bestMs: 754_300);
