@@ -107,9 +107,16 @@ public sealed class EndlessRunTests
     public void A_shorter_run_keeps_the_stored_best_the_panel_offers_a_retry_and_escape_leaves_for_the_menu()
     {
         var world = LoadEndless(bestMs: 754_300);
-        world.StepFrames(120);
+        var audio = new ZenithWing.Game.Tests.Player.RecordingAudio();
+        world.Audio = audio;
+        world.StepFrames(60);
+
+        // The pool filling itself at the start is no volley of enemy shots.
+        Assert.DoesNotContain("enemy_shot", audio.Played);
+        world.StepFrames(60);
         ZenithWing.Game.PathSet.Player.Current!.GetDamage(1);
         world.StepFrames(90);
+        Assert.Contains("explosion", audio.Played);
 
         Assert.Equal(754_300, world.Store.GetInt(EndlessRun.BestKey));
         var panel = world.FindByName("GameOver")!;
