@@ -12,7 +12,7 @@ namespace ZenithWing.Game.PathSet;
 /// <see cref="extraCopiesPerMinute"/> enemies and <see cref="speedGainPerMinute"/> of their path speed per
 /// minute, up to <see cref="maxExtraCopies"/> and <see cref="maxSpeedGain"/>, and their enemies'
 /// chance to fire rises by <see cref="shotChanceGainPerMinute"/> percentage points a minute, up to
-/// <see cref="maxShotChanceGain"/>. All of them are 0 by default, which keeps the plain 4 s rhythm.
+/// <see cref="maxShotChanceGain"/>. By default nothing grows, which keeps the plain 4 s rhythm.
 /// </remarks>
 public sealed class LevelController1 : LevelController
 {
