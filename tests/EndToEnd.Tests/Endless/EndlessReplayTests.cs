@@ -1,5 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
+using ZenithWing.Game;
+using ZenithWing.Game.Endless;
+using ZenithWing.Platform.Content;
+using ZenithWing.Platform.Logging;
+using ZenithWing.Platform.Scene;
 
 namespace ZenithWing.EndToEnd.Tests.Endless;
 
@@ -37,6 +42,43 @@ public sealed class EndlessReplayTests : IDisposable
         Assert.Equal($"{best / 60_000}:{best / 1000 % 60:00}.{best / 100 % 10}", shown);
         var log = root.GetProperty("log").EnumerateArray().Select(l => l.GetString()!);
         Assert.DoesNotContain(log, l => l.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_careful_pilot_lasts_well_past_the_opening_is_lost_in_the_end_and_the_program_replays_its_flight()
+    {
+        var log = new Log(writeToStandardError: false);
+        var content = new ContentLibrary(Path.Combine(AppContext.BaseDirectory, "Content"), GameSetup.ComponentAssemblies, GameSetup.CreateAssets(log));
+        var world = new World(new WorldOptions { Content = content, Log = log, Seed = 1 });
+        Assert.True(world.LoadSceneNow("Endless"));
+        var run = world.FindObjectOfType<EndlessRun>()!;
+        var pilot = new EndlessPilot(world);
+
+        // Three minutes at most under the pilot; after that the ship is left where it is until it is lost.
+        var frame = 1L;
+        for (; frame <= 60 * 180 && !run.IsOver; frame++)
+        {
+            pilot.BeforeFrame(frame);
+            world.Step(1f / 60f);
+        }
+
+        pilot.LetGo(frame);
+        for (; frame <= 60 * 600 && !run.IsOver; frame++)
+        {
+            world.Step(1f / 60f);
+        }
+
+        Assert.True(run.IsOver, "the ship outlived ten minutes of waves");
+        Assert.InRange(run.Survived, 45f, 600f);
+        Assert.Equal(0, log.ErrorCount);
+
+        var dumpPath = temp.File("dump.json");
+        var result = ProgramRunner.AsProcess(
+            "--headless", "--scene", "Endless", "--frames", (frame + 120).ToString(CultureInfo.InvariantCulture), "--seed", "1",
+            "--dt", "0.016666668", "--input", temp.Write("pilot.txt", pilot.Script), "--data-dir", temp.File("data"), "--dump", dumpPath);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        using var dump = JsonDocument.Parse(File.ReadAllBytes(dumpPath));
+        Assert.Equal(world.Store.GetInt(EndlessRun.BestKey), dump.RootElement.GetProperty("store").GetProperty(EndlessRun.BestKey).GetInt32());
     }
 
     private static string RepositoryRoot()
