@@ -210,4 +210,18 @@ public sealed class MenuSceneTests
             Assert.True(width >= text.Length * 0.64f * label.fontSize, $"{path}: {width} px for '{text}' at {label.fontSize}");
         }
     }
+
+    [Fact]
+    public void Leaving_the_menu_leaves_no_coin_listener_behind_on_the_game_data()
+    {
+        var menu = new MenuWorld(coins: 40);
+        menu.World.LoadScene("Practice");
+        menu.Steps(2);
+
+        // The game data outlives every scene: a listener of a destroyed menu would be called for every coin.
+        var field = typeof(GameDataInstance).GetField(nameof(GameDataInstance.OnDataChanged), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+        var listeners = (Delegate?)field.GetValue(GameDataInstance.Instance);
+        Assert.All(listeners?.GetInvocationList() ?? [], d => Assert.True(((Platform.Scene.Component)d.Target!).IsAlive, d.Target!.ToString()));
+        Assert.Null(menu.World.FindObjectOfType<MenuSceneOperator>());
+    }
 }
