@@ -111,8 +111,10 @@ public sealed class EndlessRunTests
         world.Audio = audio;
         world.StepFrames(60);
 
-        // The pool filling itself at the start is no volley of enemy shots.
+        // The pool filling itself at the start is no volley of enemy shots; the ship's volleys are heard,
+        // one sound each: six a second.
         Assert.DoesNotContain("enemy_shot", audio.Played);
+        Assert.InRange(audio.Played.Count(p => p == "player_shot"), 5, 7);
         world.StepFrames(60);
         ZenithWing.Game.PathSet.Player.Current!.GetDamage(1);
         world.StepFrames(90);
