@@ -86,4 +86,18 @@ public sealed class FollowThePathTests
         Assert.True(f.IsAlive);
         Assert.InRange(f.PathPercent, 0f, 0.2f);
     }
+
+    [Fact]
+    public void A_path_of_fewer_than_two_points_is_one_error_line_and_the_flyer_stays_where_it_is()
+    {
+        var world = NewWorld();
+        var f = Follower(world, Points(world, new Vec3(1, 1, 0)), 20f);
+        var start = f.SceneObject.Position;
+
+        world.StepFrames(10);
+
+        Assert.Equal(1, world.Log.ErrorCount);
+        Assert.False(f.movingIsActive);
+        Assert.Equal(start, f.SceneObject.Position);
+    }
 }
