@@ -34,6 +34,7 @@ internal static class SteadyPlay
         var trace = false;
         var memoryStore = false;
         var warmCode = false;
+        var allocationTypes = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -53,6 +54,9 @@ internal static class SteadyPlay
                 case "--warm-code":
                     warmCode = true;
                     break;
+                case "--allocation-types":
+                    allocationTypes = true;
+                    break;
                 default:
                     Console.Error.WriteLine($"steady-play: unknown argument '{args[i]}'");
                     return 2;
@@ -69,7 +73,19 @@ internal static class SteadyPlay
         var dataDir = Directory.CreateTempSubdirectory("zenith-steady-");
         try
         {
-            return Play(scriptPath, memoryStore ? null : dataDir.FullName, frames, warmUpRuns, trace);
+            using var types = allocationTypes ? new AllocationTypes() : null;
+            var rc = Play(scriptPath, memoryStore ? null : dataDir.FullName, frames, warmUpRuns, trace, types);
+            if (types != null)
+            {
+                // Give the listener's thread a moment to take the last events.
+                Thread.Sleep(500);
+                foreach (var (name, count) in types.Counts())
+                {
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocation samples: {count,6} {name}"));
+                }
+            }
+
+            return rc;
         }
         finally
         {
@@ -77,7 +93,7 @@ internal static class SteadyPlay
         }
     }
 
-    private static int Play(string scriptPath, string? dataDir, int frames, int warmUpRuns, bool trace)
+    private static int Play(string scriptPath, string? dataDir, int frames, int warmUpRuns, bool trace, AllocationTypes? types)
     {
         var log = new Log(writeToStandardError: false);
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
@@ -87,7 +103,7 @@ internal static class SteadyPlay
         var world = new World(new WorldOptions { Content = content, Log = log, Store = store, Seed = Seed, Input = input });
         AdOverlay.Attach(world);
 
-        var run = new StageRun(world, input);
+        var run = new StageRun(world, input, types);
         run.Start();
 
         // Warm-up: whole runs, so pools, buffers and the JIT have seen a stage from its start to its end.
@@ -176,7 +192,7 @@ internal static class SteadyPlay
     private readonly record struct StepResult(double Milliseconds, long Bytes, bool Kill, long RunFrame);
 
     /// <summary>The stage replayed from the script; it ends when the stage asks for its result scene, or the script has run out.</summary>
-    private sealed class StageRun(World world, ReplayInput input)
+    private sealed class StageRun(World world, ReplayInput input, AllocationTypes? types)
     {
         // A little past the script's end, for a run that ends in a way the recording did not.
         private const int SpareFrames = 600;
@@ -243,9 +259,11 @@ internal static class SteadyPlay
         {
             var score = world.Store.GetInt(Const.PREFS_TOTAL_SCORE, 0);
             var before = GC.GetAllocatedBytesForCurrentThread();
+            types?.Open();
             var start = Stopwatch.GetTimestamp();
             world.Step(Dt);
             var ticks = Stopwatch.GetTimestamp() - start;
+            types?.Close();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             runFrame++;
             endAsked |= world.PendingScene != null;
