@@ -58,7 +58,7 @@ public sealed class EnemyScript : Component
 
     public void PlayDieAnim()
     {
-        SceneObject.ScaleTo(new Vec3(ShrunkScale, ShrunkScale, ShrunkScale), ShrinkSeconds);
+        World?.Tweens.FireSequence(SceneObject).AppendScale(new Vec3(ShrunkScale, ShrunkScale, ShrunkScale), ShrinkSeconds);
         Invoke(nameof(Explorer), ShrinkSeconds);
     }
 

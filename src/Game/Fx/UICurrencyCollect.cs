@@ -60,12 +60,15 @@ public sealed class UICurrencyCollect : Component
         _endPos = target != null && target.IsAlive ? target.Position : _v_middle2[0];
         _v_end[0] = _endPos;
 
-        world.Tweens.Sequence(icon)
-            .Append(icon.MoveTo(_v_middle[0], t1).SetEase(EaseKind.Linear))
+        // A fired sequence: one icon flies per coin, so the runner reuses its sequences and moves.
+        world.Tweens.FireSequence(icon)
+            .AppendMove(_v_middle[0], t1, EaseKind.Linear)
             .AppendInterval(0.1f)
-            .Append(icon.MoveTo(_v_middle2[0], 0.2f).SetEase(EaseKind.Linear))
+            .AppendMove(_v_middle2[0], 0.2f, EaseKind.Linear)
             .AppendInterval(0.3f)
-            .Append(icon.MoveTo(_v_end[0], t2).SetEase(EaseKind.Linear))
-            .AppendCallback(() => world.Destroy(icon));
+            .AppendMove(_v_end[0], t2, EaseKind.Linear)
+            .AppendCallback(DestroyIcon);
     }
+
+    private static void DestroyIcon(SceneObject icon) => icon.World?.Destroy(icon);
 }

@@ -6,8 +6,8 @@ namespace ZenithWing.Platform.Tweening;
 /// <summary>Moves or scales a scene object: world or local position, one local axis, or local scale.</summary>
 internal sealed class TransformTween : Tween
 {
-    private readonly TransformChannel channel;
-    private readonly Vec3 to;
+    private TransformChannel channel;
+    private Vec3 to;
     private Vec3 from;
 
     public TransformTween(TweenRunner? runner, SceneObject target, TransformChannel channel, Vec3 to, float duration)
@@ -15,6 +15,16 @@ internal sealed class TransformTween : Tween
     {
         this.channel = channel;
         this.to = to;
+    }
+
+    /// <summary>Makes this ended tween a new one, as the constructor would.</summary>
+    internal TransformTween Reuse(TweenRunner runner, SceneObject target, TransformChannel channel, Vec3 to, float duration)
+    {
+        Reset(runner, target, duration, EaseKind.OutQuad);
+        this.channel = channel;
+        this.to = to;
+        from = default;
+        return this;
     }
 
     private protected override string KindName => channel switch

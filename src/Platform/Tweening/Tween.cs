@@ -20,26 +20,16 @@ public abstract class Tween
     // Sums of float frame deltas land a hair either side of round durations; 30 frames of 1/60 s are 0.5 s.
     internal const float TimeEpsilon = 1e-5f;
 
-    private readonly TweenRunner? runner;
+    private TweenRunner? runner;
     private Action? onComplete;
     private TweenState state;
 
     // A recycled target comes back with a higher generation; a tween of its last life ends.
-    private readonly int targetGeneration;
+    private int targetGeneration;
 
     private protected Tween(TweenRunner? runner, SceneObject? target, float duration, EaseKind easing)
     {
-        this.runner = runner;
-        Target = target;
-        targetGeneration = target?.Generation ?? 0;
-        Duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
-        Easing = easing;
-        LaunchTime = runner?.Now ?? 0d;
-        if (runner == null || (target != null && (!target.IsAlive || target.World != runner.World)))
-        {
-            // Refused, like any operation on a destroyed object: a handle that has already ended.
-            state = TweenState.Killed;
-        }
+        Reset(runner, target, duration, easing);
     }
 
     private enum TweenState
@@ -51,7 +41,7 @@ public abstract class Tween
     }
 
     /// <summary>The object whose transform this tween drives; none for a value tween without an owner.</summary>
-    public SceneObject? Target { get; }
+    public SceneObject? Target { get; private set; }
 
     /// <summary>Seconds from start to end, after the delay.</summary>
     public float Duration { get; private protected set; }
@@ -81,6 +71,10 @@ public abstract class Tween
     internal bool HasStarted => state is TweenState.Running or TweenState.Complete;
 
     internal TweenRunner? Runner => runner;
+
+    // Made by the runner for a caller that keeps no handle (see TweenRunner.FireSequence): once it has ended
+    // and the runner has let go of it, it is reused for the next such tween.
+    internal bool Recyclable { get; set; }
 
     // Game time at which the runner launched the tween; a tween in a sequence gets its time from the sequence.
     internal double LaunchTime { get; set; }
@@ -216,12 +210,43 @@ public abstract class Tween
         return 1;
     }
 
+    /// <summary>Starts this object afresh as a new tween, as the constructor does (also for reuse by the runner).</summary>
+    private protected void Reset(TweenRunner? runner, SceneObject? target, float duration, EaseKind easing)
+    {
+        this.runner = runner;
+        Target = target;
+        targetGeneration = target?.Generation ?? 0;
+        Duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
+        Easing = easing;
+        Delay = 0f;
+        Elapsed = 0f;
+        Sequence = null;
+        onComplete = null;
+        LaunchTime = runner?.Now ?? 0d;
+        state = runner == null || (target != null && (!target.IsAlive || target.World != runner.World))
+            ? TweenState.Killed // Refused, like any operation on a destroyed object: a handle that has already ended.
+            : TweenState.Waiting;
+    }
+
     /// <summary>Runs a callback of the game, reporting a throw as one error line.</summary>
     private protected void RunCallback(Action callback, string what)
     {
         try
         {
             callback();
+        }
+        catch (Exception e)
+        {
+            Report(what, e);
+        }
+    }
+
+    /// <summary>Runs a callback of the game that takes an object, reporting a throw as one error line.</summary>
+    private protected void RunCallback(Action<SceneObject> callback, SceneObject arg, string what)
+    {
+        try
+        {
+            callback(arg);
         }
         catch (Exception e)
         {

@@ -17,6 +17,10 @@ public sealed class TweenRunner
 {
     private readonly List<Tween> running = [];
 
+    // Ended tweens of FireSequence, ready for the next one.
+    private readonly Stack<TweenSequence> freeSequences = [];
+    private readonly Stack<TransformTween> freeTransforms = [];
+
     internal TweenRunner(World world)
     {
         World = world;
@@ -104,6 +108,20 @@ public sealed class TweenRunner
     public TweenSequence Sequence(SceneObject? owner = null) => Add(new TweenSequence(this, owner));
 
     /// <summary>
+    /// A sequence driving <paramref name="owner"/>, started now, for a caller that keeps no handle on it: fill
+    /// it in the same statement through the returned <see cref="FiredSequence"/>. It ends quietly when the
+    /// owner is destroyed, and <see cref="KillTweensOf"/> on the owner stops it. Once it has ended the runner
+    /// reuses it, so a steady stream of such sequences allocates nothing.
+    /// </summary>
+    public FiredSequence FireSequence(SceneObject owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        var sequence = freeSequences.TryPop(out var free) ? free.Reuse(this, owner) : new TweenSequence(this, owner);
+        sequence.Recyclable = true;
+        return new FiredSequence(this, Add(sequence));
+    }
+
+    /// <summary>
     /// Kills every tween driving <paramref name="target"/>, those inside sequences and sequences owned by it
     /// included; with <paramref name="complete"/> each first jumps to its end. Returns how many were killed.
     /// </summary>
@@ -166,6 +184,12 @@ public sealed class TweenRunner
             {
                 running[kept++] = t;
             }
+            else if (!t.IsActive && t is TweenSequence { Recyclable: true } sequence)
+            {
+                // No handle on it exists, and this was the runner's last reference: it can be reused.
+                sequence.ReleaseSteps(freeTransforms);
+                freeSequences.Push(sequence);
+            }
         }
 
         running.RemoveRange(kept, running.Count - kept);
@@ -175,6 +199,16 @@ public sealed class TweenRunner
     {
         ArgumentNullException.ThrowIfNull(target);
         return Add(new TransformTween(this, target, channel, to, duration));
+    }
+
+    // A move or scale for a fired sequence, which adopts it at once, so the runner never steps it itself.
+    internal Tween RecycledTransform(SceneObject target, TransformChannel channel, Vec3 to, float duration)
+    {
+        var tween = freeTransforms.TryPop(out var free)
+            ? free.Reuse(this, target, channel, to, duration)
+            : new TransformTween(this, target, channel, to, duration);
+        tween.Recyclable = true;
+        return tween;
     }
 
     private T Add<T>(T tween)

@@ -27,6 +27,35 @@ public sealed class TweenSequence : Tween
 
     private protected override string KindName => "sequence";
 
+    /// <summary>Makes this ended sequence a new, empty one, handing its recyclable tweens back to <paramref name="runner"/> first.</summary>
+    internal TweenSequence Reuse(TweenRunner runner, SceneObject? owner)
+    {
+        Reset(runner, owner, 0f, EaseKind.Linear);
+        lastStart = 0f;
+        return this;
+    }
+
+    /// <summary>Empties the timeline of this ended sequence, giving the tweens made for it to <paramref name="free"/>.</summary>
+    internal void ReleaseSteps(Stack<TransformTween> free)
+    {
+        for (var i = 0; i < steps.Count; i++)
+        {
+            if (steps[i].Tween is TransformTween { Recyclable: true } t)
+            {
+                free.Push(t);
+            }
+        }
+
+        steps.Clear();
+    }
+
+    /// <summary>Adds a callback handed the sequence's owner, run when everything added before it has ended.</summary>
+    internal void AppendOwnerCallback(Action<SceneObject> callback)
+    {
+        lastStart = Duration;
+        steps.Add(new SequenceStep(lastStart, null, null, callback));
+    }
+
     /// <summary>Adds a tween that starts when everything added so far has ended.</summary>
     public TweenSequence Append(Tween tween)
     {
@@ -101,7 +130,14 @@ public sealed class TweenSequence : Tween
                 // Marked first: the callback may kill this sequence with completion, which steps it again.
                 step.Done = true;
                 steps[i] = step;
-                RunCallback(step.Callback!, "sequence callback");
+                if (step.OwnerCallback != null)
+                {
+                    RunCallback(step.OwnerCallback, Target!, "sequence callback");
+                }
+                else
+                {
+                    RunCallback(step.Callback!, "sequence callback");
+                }
             }
         }
     }
