@@ -49,7 +49,8 @@ internal static class Session
     private static int Play(LaunchOptions options, ScriptedInput? script, Log log, string contentRoot, string sceneName, PreferenceStore store)
     {
         using var backend = CreateBackend(options, log);
-        var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, GameSetup.CreateAssets(log));
+        var assets = GameSetup.CreateAssets(log);
+        var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, assets);
         var world = new World(new WorldOptions
         {
             Log = log,
@@ -66,7 +67,7 @@ internal static class Session
         }
 
         // Over the UI, and first to see each frame's pointer, with or without a window.
-        AdOverlay.Attach(world);
+        GameSetup.DressAds(AdOverlay.Attach(world), assets);
 
         var status = RunWorld(world, backend, sceneName, options);
         store.Flush();
