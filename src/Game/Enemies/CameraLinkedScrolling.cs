@@ -1,0 +1,13 @@
+using ZenithWing.Platform.Scene;
+
+namespace ZenithWing.Game.Enemies;
+
+/// <summary>Halts the scrolling layers that carry the camera, so that a boss fights on a still screen.</summary>
+internal static class CameraLinkedScrolling
+{
+    public static void Stop(World world)
+    {
+        // The scrolling layers come with the backdrops; until then nothing carries the camera.
+        _ = world;
+    }
+}
