@@ -18,24 +18,31 @@ internal sealed class StageFlight
     public const float Frame = 1f / 60f;
     public const int Seed = 1;
 
-    // Far beyond the stage's minute: a run that reaches it has not ended at all.
-    private const int MaxFrames = 60 * 150;
+    // Far beyond the longest stage: a run that reaches it has not ended at all.
+    private const int MaxFrames = 60 * 200;
 
     private static readonly string contentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
 
-    private StageFlight(string scene, bool flown)
+    private StageFlight(string scene, bool flown, int seed, IReadOnlyList<KeyValuePair<string, int>> prefs)
     {
         var log = new Log(writeToStandardError: false);
         var shipped = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, GameSetup.CreateAssets(log));
         Content = new ResultSceneStub(shipped);
-        World = new World(new WorldOptions { Content = Content, Log = log, Seed = Seed });
+        World = new World(new WorldOptions { Content = Content, Log = log, Seed = seed });
+        foreach (var (key, value) in prefs)
+        {
+            World.Store.SetInt(key, value);
+        }
+
         var pilot = flown ? new StagePilot(World) : null;
         AdOverlay.Attach(World);
         Assert.True(World.LoadSceneNow(scene), string.Join('\n', log.Lines));
 
         var layer = World.FindByName("Enemies")!;
         Enemies = layer.GetComponentsInChildren<EnemyScript>(includeInactive: true).Count;
-        RewardSum = layer.GetComponentsInChildren<EnemyScript>(includeInactive: true).Sum(e => e.rewardCoin);
+        Bosses = layer.GetComponentsInChildren<BossScript>(includeInactive: true).Count;
+        RewardSum = layer.GetComponentsInChildren<EnemyScript>(includeInactive: true).Sum(e => e.rewardCoin)
+            + layer.GetComponentsInChildren<BossScript>(includeInactive: true).Sum(b => b.rewardCoin);
 
         while (Content.ResultRequests == 0 && FramesRun < MaxFrames)
         {
@@ -58,6 +65,9 @@ internal sealed class StageFlight
 
     public int Enemies { get; }
 
+    public int Bosses { get; }
+
+    /// <summary>What every ship and boss placed in the stage pays; a boss's minions pay on top of it.</summary>
     public int RewardSum { get; }
 
     public int FramesRun { get; private set; }
@@ -71,9 +81,11 @@ internal sealed class StageFlight
     /// <summary>The pilot's input as a script for <c>--input</c>; empty for a run left alone.</summary>
     public string Script { get; }
 
-    public static StageFlight Flown(string scene) => new(scene, flown: true);
+    public static StageFlight Flown(string scene, int seed = Seed, IReadOnlyList<KeyValuePair<string, int>>? prefs = null) =>
+        new(scene, flown: true, seed, prefs ?? []);
 
-    public static StageFlight LeftAlone(string scene) => new(scene, flown: false);
+    public static StageFlight LeftAlone(string scene, IReadOnlyList<KeyValuePair<string, int>>? prefs = null) =>
+        new(scene, flown: false, Seed, prefs ?? []);
 
     private void Step()
     {
