@@ -60,7 +60,7 @@ public class BossScript : Component
             World!.Spawn(anim, SceneObject.Position, Quat.Identity);
         }
 
-        BossShakes.Death(World!, SceneObject.Position);
+        BossShakes.Death(SceneObject.Position);
         SceneObject.SetActive(false);
 
         // Delayed calls still run on an inactive object, which is what lets the removal happen.
@@ -192,7 +192,7 @@ public class BossScript : Component
         }
 
         CameraLinkedScrolling.Stop(World!);
-        BossShakes.Arrival(World!, SceneObject.Position);
+        BossShakes.Arrival(SceneObject.Position);
     }
 
     private void SetColliderEnabled(bool value)

@@ -1,3 +1,4 @@
+using ZenithWing.Game.Fx;
 using ZenithWing.Platform.Scene;
 
 namespace ZenithWing.Game.Enemies;
@@ -5,9 +6,5 @@ namespace ZenithWing.Game.Enemies;
 /// <summary>Halts the scrolling layers that carry the camera, so that a boss fights on a still screen.</summary>
 internal static class CameraLinkedScrolling
 {
-    public static void Stop(World world)
-    {
-        // The scrolling layers come with the backdrops; until then nothing carries the camera.
-        _ = world;
-    }
+    public static void Stop(World world) => ScrollingScript.StopCameraLinked(world);
 }
