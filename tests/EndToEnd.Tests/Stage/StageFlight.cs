@@ -1,6 +1,7 @@
 using ZenithWing.Game;
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Enemies;
+using ZenithWing.Game.Player;
 using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
@@ -51,6 +52,7 @@ internal sealed class StageFlight
 
         EndedAtFrame = FramesRun;
         State = GameDataInstance.Instance!.GetGameState();
+        HitPointsLeft = lastHitPoints;
         for (var i = 0; i < 120; i++)
         {
             Step();
@@ -58,6 +60,8 @@ internal sealed class StageFlight
 
         Script = pilot?.Script ?? "";
     }
+
+    private int lastHitPoints;
 
     public World World { get; }
 
@@ -75,6 +79,12 @@ internal sealed class StageFlight
     /// <summary>The frame in which the result scene was asked for (the frame count when it was).</summary>
     public int EndedAtFrame { get; }
 
+    /// <summary>When the fighter lost hit points, in whole seconds of the stage.</summary>
+    public List<int> HitSeconds { get; } = [];
+
+    /// <summary>The fighter's hit points when the stage ended.</summary>
+    public int HitPointsLeft { get; }
+
     /// <summary>The game state right after the result scene was asked for.</summary>
     public int State { get; }
 
@@ -89,6 +99,18 @@ internal sealed class StageFlight
 
     private void Step()
     {
+        var fighter = GameDataInstance.Instance?.curPlayer;
+        if (fighter != null && fighter.IsAlive && Content.ResultRequests == 0)
+        {
+            var hp = fighter.GetComponent<HealthScript>()?.hp ?? 0;
+            if (FramesRun > 0 && hp < lastHitPoints)
+            {
+                HitSeconds.Add(FramesRun / 60);
+            }
+
+            lastHitPoints = hp;
+        }
+
         World.Step(Frame);
         FramesRun++;
     }

@@ -67,8 +67,9 @@ internal static class WinScripts
                 .Append(CampaignPlan.AsOptions(prefs)).Append('\n')
                 .Append(CultureInfo.InvariantCulture, $"# Stage {stage}, won by the stage pilot of the end-to-end tests with hull level {hull} and fire power {power}\n")
                 .Append(CultureInfo.InvariantCulture, $"# (what the coins of the stages before it buy; {left} coins left). The stage is won (state 4, the result\n")
-                .Append(CultureInfo.InvariantCulture, $"# scene asked for) in frame {run.EndedAtFrame}. It replays exactly only with these options and while the stages\n")
-                .Append("# and the fighter stay as recorded; regenerate every script with\n")
+                .Append(CultureInfo.InvariantCulture, $"# scene asked for) in frame {run.EndedAtFrame}, with {run.HitPointsLeft} of {hull + 3} hit points left (hit at {Seconds(run.HitSeconds)}).\n")
+                .Append("# It replays exactly only with these options and while the stages")
+                .Append(" and the fighter stay as recorded; regenerate every script with\n")
                 .Append("#   ZW_RECORD_SCRIPTS=1 dotnet test tests/EndToEnd.Tests --filter FullyQualifiedName~WinScriptRecorder\n")
                 .Append(run.Script);
             File.WriteAllText(PathOf(stage), text.ToString());
@@ -78,6 +79,9 @@ internal static class WinScripts
         Assert.Fail($"the pilot wins Stage{stage} with no seed: {tried}");
         return null!;
     }
+
+    private static string Seconds(List<int> seconds) =>
+        seconds.Count == 0 ? "no time" : string.Join(", ", seconds.Select(s => s.ToString(CultureInfo.InvariantCulture) + " s"));
 
     private static string RepositoryRoot()
     {
