@@ -182,7 +182,7 @@ public sealed class ShakeManager : ClockTarget
         }
 
         var pool = IPool.I;
-        var shakeObject = pool?.GetInstance("Shake");
+        var shakeObject = pool?.GetInstance(ShakeNames.PoolEntry);
         var processor = shakeObject?.GetComponent<ShakeProcessor>();
         if (shakeObject == null || processor == null)
         {
