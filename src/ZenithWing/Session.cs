@@ -36,7 +36,8 @@ internal static class Session
         }
 
         using var backend = CreateBackend(options, log);
-        var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, GameSetup.CreateAssets(log));
+        var assets = GameSetup.CreateAssets(log);
+        var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, assets);
         var world = new World(new WorldOptions
         {
             Log = log,
@@ -53,7 +54,7 @@ internal static class Session
         }
 
         // Over the UI, and first to see each frame's pointer, with or without a window.
-        AdOverlay.Attach(world);
+        GameSetup.DressAds(AdOverlay.Attach(world), assets);
 
         var status = RunWorld(world, backend, sceneName, options);
         if (status == ExitCode.Ok && options.ScreenshotFile != null)
