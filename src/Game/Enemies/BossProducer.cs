@@ -13,12 +13,20 @@ public sealed class BossProducer : Component
     /// <summary>The speed every released minion's mover gets.</summary>
     public static readonly Vec2 MinionSpeed = new(1.5f, 1.5f);
 
+    // Its own generator, seeded from the run's seed, for the same reason as the boss's.
+    private const int RandomSeedSalt = 0x9A7C4;
+
     public Template?[]? enemyPrefabs;
     public float produceIntervalMin;
     public float produceIntervalMax;
     private float nextProduceTime;
+    private SeededRandom random = new(RandomSeedSalt);
 
-    protected override void OnFirstFrame() => nextProduceTime = (float)World!.Time.Time + produceIntervalMax;
+    protected override void OnFirstFrame()
+    {
+        random = new SeededRandom(World!.Random.Seed ^ RandomSeedSalt);
+        nextProduceTime = (float)World.Time.Time + produceIntervalMax;
+    }
 
     protected override void OnUpdate()
     {
@@ -35,7 +43,7 @@ public sealed class BossProducer : Component
             return;
         }
 
-        var prefab = enemyPrefabs[world.Random.Range(0, enemyPrefabs.Length)];
+        var prefab = enemyPrefabs[random.Range(0, enemyPrefabs.Length)];
         if (prefab != null)
         {
             var minion = world.Spawn(prefab, SceneObject.Position, Quat.Identity, foreground);
@@ -47,6 +55,6 @@ public sealed class BossProducer : Component
             }
         }
 
-        nextProduceTime += world.Random.Range(produceIntervalMin, produceIntervalMax);
+        nextProduceTime += random.Range(produceIntervalMin, produceIntervalMax);
     }
 }

@@ -27,6 +27,11 @@ public class BossScript : Component
     /// <summary>The animator trigger a player shot sets when it touches the boss.</summary>
     public const string HitParameter = "Hit";
 
+    // Bosses draw from a generator of their own, seeded from the run's seed when the boss first steps: a
+    // fight then goes the same way however the stage was reached (from the menu, after a retry), and the
+    // replays of a stage hold.
+    private const int RandomSeedSalt = 0x5B055;
+
     private bool hasSpawn;
     private MoveScript? moveScript;
     private WeaponScript[] weapons = [];
@@ -38,6 +43,7 @@ public class BossScript : Component
     private float aiCooldown;
     private bool isAttacking;
     private Vec2 positionTarget;
+    private SeededRandom random = new(RandomSeedSalt);
 
     /// <summary>True once the boss has come into view and is fighting (read by the boss bar).</summary>
     public bool HasSpawn => hasSpawn;
@@ -91,6 +97,7 @@ public class BossScript : Component
 
     protected override void OnFirstFrame()
     {
+        random = new SeededRandom(World!.Random.Seed ^ RandomSeedSalt);
         hasSpawn = false;
         SetColliderEnabled(false);
         foreach (var weapon in weapons)
@@ -120,7 +127,7 @@ public class BossScript : Component
         if (aiCooldown <= 0f)
         {
             isAttacking = !isAttacking;
-            aiCooldown = world.Random.Range(minAttackCooldown, maxAttackCooldown);
+            aiCooldown = random.Range(minAttackCooldown, maxAttackCooldown);
             positionTarget = Vec2.Zero;
             animator?.SetBool(AttackParameter, isAttacking);
         }
@@ -147,8 +154,8 @@ public class BossScript : Component
 
         if (positionTarget.SqrLength < 1e-10f && camera != null)
         {
-            var rx = world.Random.Range(0f, 1f);
-            var ry = world.Random.Range(0f, 1f);
+            var rx = random.Range(0f, 1f);
+            var ry = random.Range(0f, 1f);
             var p = camera.ViewportToWorldPoint(new Vec3(rx, ry, 0f));
             positionTarget = new Vec2(p.X, p.Y);
         }

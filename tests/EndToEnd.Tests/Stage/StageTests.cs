@@ -41,11 +41,17 @@ public sealed class StageTests : IDisposable
             var state = root.GetProperty("gameState").GetProperty("state").GetInt32();
             var paid = root.GetProperty("store").GetProperty(Const.PREFS_TOTAL_SCORE).GetInt32()
                 - CampaignPlan.PrefsFor(n, coins).Single(p => p.Key == Const.PREFS_TOTAL_SCORE).Value;
-            var bossLeft = root.GetProperty("objects").EnumerateArray().Any(o =>
+            // The run stops in the frame the stage is won. Where the result screen is there, it may have shown
+            // its success panel and set the state back to preparing in that frame: either way counts as won.
+            var objects = root.GetProperty("objects").EnumerateArray().ToList();
+            var won = state == GameState.STATE_SUCC
+                || (root.GetProperty("scene").GetString() == Const.SCENE_RESULT
+                    && objects.Any(o => o.GetProperty("path").GetString() == "Canvas/Panels/PanelSucc" && o.GetProperty("active").GetBoolean()));
+            var bossLeft = objects.Any(o =>
                 o.GetProperty("components").EnumerateArray().Any(c => c.GetProperty("type").GetString()!.StartsWith("BossScript", StringComparison.Ordinal)));
 
             // Ships that fly out of view leave unpaid, so the pilot need not collect every coin; half is the least.
-            if (state != GameState.STATE_SUCC || bossLeft || paid < coins[n - 1] / 2)
+            if (!won || bossLeft || paid < coins[n - 1] / 2)
             {
                 failures.Add(string.Create(CultureInfo.InvariantCulture, $"Stage{n}: state {state}, boss left {bossLeft}, paid {paid} of {coins[n - 1]}"));
             }
