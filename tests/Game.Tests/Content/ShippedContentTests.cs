@@ -39,10 +39,10 @@ public class ShippedContentTests
         Assert.Empty(Errors(log));
         Assert.NotNull(template);
 
-        // Shots and hit sparks are spawned every few frames and nothing holds them, so they are reused; so are
-        // the ships a boss releases as minions all fight long.
-        string[] minions = ["Enemies/Dart", "Enemies/Diver", "Enemies/Gunner"];
-        Assert.Equal(path.StartsWith("Shots/", StringComparison.Ordinal) || path == "Fx/HitSpark" || minions.Contains(path), template.Recycles);
+        // Shots, sparks, explosions and coin effects are spawned every few frames and nothing holds them past
+        // their end, so they are reused; so are the ships a boss releases as minions all fight long.
+        string[] effects = ["Fx/HitSpark", "Fx/Explosion", "Fx/CoinEffect", "Fx/CoinIcon", "Enemies/Dart", "Enemies/Diver", "Enemies/Gunner"];
+        Assert.Equal(path.StartsWith("Shots/", StringComparison.Ordinal) || effects.Contains(path), template.Recycles);
     }
 
     [Fact]
