@@ -14,15 +14,37 @@ public sealed class BackdropContentTests
 {
     public static TheoryData<int> Stages => [1, 2, 3, 4, 5, 6, 7, 8, 9];
 
+    public static TheoryData<string> StageScenes => [.. Directory.EnumerateFiles(Path.Combine(Root, "Scenes"), "Stage*.json").Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal)];
+
+    private static string Root => Path.Combine(AppContext.BaseDirectory, "Content");
+
+    [Theory]
+    [MemberData(nameof(StageScenes))]
+    public void Every_stage_scrolls_a_backdrop_placed_before_its_camera(string scene)
+    {
+        var log = new Log(writeToStandardError: false);
+        Assert.True(Library().TryBuildScene(scene, log, out var roots));
+
+        // The layers pull the camera along and the camera puts itself back; only in this order does
+        // everything else in the stage see the camera at rest.
+        var backdrop = roots.ToList().FindIndex(r => r.GetComponent<Background>() != null);
+        var camera = roots.ToList().FindIndex(r => r.GetComponentsInChildren<Camera>(includeInactive: true).Any(c => c.SceneObject.Tag == Camera.MainCameraTag));
+        Assert.True(backdrop >= 0, $"{scene} has no backdrop");
+        Assert.True(camera > backdrop, $"{scene}: the camera (root {camera}) comes before the backdrop (root {backdrop})");
+        Assert.NotEmpty(roots[backdrop].GetComponentsInChildren<ScrollingScript>(includeInactive: true));
+
+        // A looping layer adds its first tile's world position to every jump: off the origin, the tiles drift apart.
+        Assert.Equal(Vec3.Zero, roots[backdrop].Position);
+    }
+
     [Theory]
     [MemberData(nameof(Stages))]
     public void Each_looping_layer_covers_the_view_from_the_start_and_its_tiles_meet_without_a_seam(int stage)
     {
         var log = new Log(writeToStandardError: false);
-        var library = new ContentLibrary(Path.Combine(AppContext.BaseDirectory, "Content"), [typeof(Spinner).Assembly], ShippedAssets.Assets);
-        var backdrop = library.LoadTemplate($"Backdrops/Stage{stage}", log)!.Prototype;
+        var backdrop = Library().LoadTemplate($"Backdrops/Stage{stage}", log)!.Prototype;
 
-        var layers = backdrop.GetComponentsInChildren<ScrollingScript>();
+        var layers = backdrop.GetComponentsInChildren<ScrollingScript>(includeInactive: true);
         Assert.Equal(4, layers.Count);
         Assert.NotNull(backdrop.FindChild("GrandiantBg")?.GetComponent<SpriteRenderer>());
         foreach (var layer in layers)
@@ -44,6 +66,8 @@ public sealed class BackdropContentTests
             AssertSeamless(tiles[0].Sprite!, $"Stage{stage}/{o.Name}");
         }
     }
+
+    private static ContentLibrary Library() => new(Root, [typeof(Spinner).Assembly], ShippedAssets.Assets);
 
     // Across the seam, from the top row of one tile to the bottom row of the next, the picture changes no more
     // than between neighbouring rows inside it.

@@ -92,6 +92,21 @@ public sealed class ShakeManagerTests
         Assert.Equal(after, shake.CurrentShakeDuration);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_new_sample_waits_for_its_time_unless_the_last_one_came_to_nothing(bool restingTarget, bool samples)
+    {
+        var (world, manager, _, _) = Rig();
+        var shake = manager.AddShake("A")!;
+        world.StepFrames(2);
+        shake.timeReady = 1_000f;
+        shake.rndPos = restingTarget ? Vec3.Zero : new Vec3(0.2f, 0f, 0f);
+
+        Assert.Equal(samples, shake.Actualize());
+        Assert.Equal(samples, shake.timeReady < 1_000f);
+    }
+
     [Fact]
     public void A_shake_from_beyond_its_reach_never_moves_the_camera_but_still_runs_out()
     {
