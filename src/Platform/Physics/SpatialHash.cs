@@ -206,8 +206,10 @@ internal sealed class SpatialHash
         }
     }
 
+    // Without short cuts: where shots move, whether two bounds meet changes from step to step and defeats the
+    // branch predictor, so four compares and one branch beat four branches.
     private static bool Overlap(in Entry e, float minX, float minY, float maxX, float maxY) =>
-        e.MinX <= maxX && e.MaxX >= minX && e.MinY <= maxY && e.MaxY >= minY;
+        (e.MinX <= maxX) & (e.MaxX >= minX) & (e.MinY <= maxY) & (e.MaxY >= minY);
 
     // A pair that shares several cells is reported only in the cell holding the lower-left corner of the
     // overlap of its cell ranges, which both cover; no set is needed to drop repeats.
