@@ -16,6 +16,9 @@ public sealed class ScoreEffect : Component
     private int mTotalScore;
     private List<DScore>? mDScoreList;
     private DScore? mCurDScore;
+
+    // Counted changes, kept for the next ones: a change comes with every kill.
+    private readonly Stack<DScore> spentScores = new();
     private GameDataInstance.GameDataChanged? listener;
 
     /// <summary>One change of the total waiting to be counted, or being counted.</summary>
@@ -27,18 +30,25 @@ public sealed class ScoreEffect : Component
 
         public DScore(int pDScore, bool pBStep)
         {
+            Set(pDScore, pBStep);
+        }
+
+        internal DScore Set(int pDScore, bool pBStep)
+        {
             dScore = pDScore;
             bStep = pBStep;
 
             // A step of at least one coin in the amount's direction, so any amount ends within ten frames.
             dStepScore = (pDScore / 10) + (pDScore >= 0 ? 1 : -1);
+            return this;
         }
     }
 
     /// <summary>The value on display.</summary>
     internal int ShownTotal => mTotalScore;
 
-    public void AddScore(int dScore, bool bStep) => mDScoreList?.Add(new DScore(dScore, bStep));
+    public void AddScore(int dScore, bool bStep) =>
+        mDScoreList?.Add(spentScores.TryPop(out var spent) ? spent.Set(dScore, bStep) : new DScore(dScore, bStep));
 
     protected override void OnFirstFrame()
     {
@@ -93,6 +103,7 @@ public sealed class ScoreEffect : Component
         }
 
         mTotalScore = unchecked(mTotalScore + next.dScore);
+        spentScores.Push(next);
         Show();
     }
 
@@ -144,7 +155,7 @@ public sealed class ScoreEffect : Component
         }
         else
         {
-            mCurDScore = null;
+            Finish(step, 0);
         }
 
         Show();
@@ -155,6 +166,7 @@ public sealed class ScoreEffect : Component
         mTotalScore += rest;
         step.dScore = 0;
         mCurDScore = null;
+        spentScores.Push(step);
     }
 
     private void Show()
