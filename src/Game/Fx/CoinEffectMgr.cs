@@ -25,6 +25,13 @@ public sealed class CoinEffectMgr : Component
     public SceneObject? targetPos;
     public float time = 1f;
 
+    // The effect starts on every kill, and a search of the whole scene by name was most of its cost: the
+    // objects found last are taken again while they still answer to the name in the same world.
+    private static SceneObject? canvasSeen;
+    private static SceneObject? coinParentSeen;
+
+    static CoinEffectMgr() => StaticResets.Register(static () => canvasSeen = coinParentSeen = null);
+
     /// <summary>
     /// The anchored position, relative to the centre of <paramref name="canvasRect"/>, of the screen point where
     /// <paramref name="camera"/> shows <paramref name="world"/>. Without a rectangle the canvas is taken to cover
@@ -93,19 +100,21 @@ public sealed class CoinEffectMgr : Component
 
     private SceneObject PrepareCoinParent(World world)
     {
-        var canvas = world.FindByName(CanvasName);
+        var canvas = Find(world, CanvasName, ref canvasSeen);
         if (canvas == null)
         {
             canvas = world.CreateObject(CanvasName);
             canvas.AddComponent<Canvas>();
+            canvasSeen = canvas;
         }
 
-        var coinParent = world.FindByName(CoinParentName);
+        var coinParent = Find(world, CoinParentName, ref coinParentSeen);
         if (coinParent == null)
         {
             coinParent = world.CreateObject(CoinParentName);
             coinParent.AddComponent<UiRect>();
             coinParent.SetAsLastSibling();
+            coinParentSeen = coinParent;
         }
         else
         {
@@ -131,6 +140,17 @@ public sealed class CoinEffectMgr : Component
         rect.anchoredPosition = WorldToUGUIPosition(canvas.GetComponent<UiRect>(), Camera.Main(world), SceneObject.Position);
         rect.ApplyLayout();
         return coinParent;
+    }
+
+    private static SceneObject? Find(World world, string name, ref SceneObject? seen)
+    {
+        var last = seen;
+        if (last != null && last.IsAlive && last.World == world && last.ActiveInHierarchy && last.Name == name)
+        {
+            return last;
+        }
+
+        return seen = world.FindByName(name);
     }
 
     private SceneObject? SpawnIcon(World world, SceneObject parent)
