@@ -190,4 +190,45 @@ public sealed class CoinEffectMgrTests
 
         Assert.Equal(3, LiveChildren(world.FindByName(CoinEffectMgr.CoinParentName)!).Count);
     }
+
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("renamed")]
+    [InlineData("switched off")]
+    [InlineData("another world")]
+    public void A_coin_parent_that_no_longer_answers_to_its_name_is_not_used_again(string change)
+    {
+        var (world, target) = StageWorld();
+        WorldEffect(world, new Vec3(2f, 3f, 0f), 2, target).StartEffect();
+        world.Step(Frame);
+        var first = world.FindByName(CoinEffectMgr.CoinParentName)!;
+        var (other, otherTarget) = StageWorld();
+        switch (change)
+        {
+            case "destroyed":
+                world.Destroy(first);
+                break;
+            case "renamed":
+                first.Name = "Spent";
+                break;
+            case "switched off":
+                first.SetActive(false);
+                break;
+            default:
+                world = other;
+                target = otherTarget;
+                break;
+        }
+
+        world.Step(Frame);
+        WorldEffect(world, new Vec3(2f, 3f, 0f), 2, target).StartEffect();
+
+        var now = world.FindByName(CoinEffectMgr.CoinParentName)!;
+        Assert.NotSame(first, now);
+        Assert.Same(world, now.World);
+        Assert.Equal(2, LiveChildren(now).Count);
+
+        // The old one, where it still exists, is no longer the effect's: its icons are left alone.
+        Assert.Equal(first.IsAlive ? 2 : 0, first.IsAlive ? LiveChildren(first).Count : 0);
+    }
 }
