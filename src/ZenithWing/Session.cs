@@ -72,6 +72,7 @@ internal static class Session
             Input = script ?? backend.Input,
             Audio = backend.Audio,
             Ads = options.Ads,
+            Muted = options.Mute,
         });
         if (script != null)
         {
