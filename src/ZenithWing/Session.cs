@@ -1,5 +1,6 @@
 using System.Globalization;
 using ZenithWing.Game;
+using ZenithWing.Game.Core;
 using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Hosting;
@@ -78,6 +79,11 @@ internal static class Session
         {
             script.QuitHandler = world.Quit;
         }
+
+        // The stored window mode, unless the command line asks for fullscreen this run; F11 at the window
+        // is kept as the player's setting, as the options screen's switch is.
+        world.Display.Fullscreen = options.Fullscreen || GameOptions.GetFullscreen(store);
+        world.Display.ChangedByWindow += on => GameOptions.SetFullscreen(store, on);
 
         // Over the UI, and first to see each frame's pointer, with or without a window.
         GameSetup.DressAds(AdOverlay.Attach(world), assets);

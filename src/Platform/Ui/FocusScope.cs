@@ -1,0 +1,37 @@
+using ZenithWing.Platform.Scene;
+
+namespace ZenithWing.Platform.Ui;
+
+/// <summary>
+/// Marks a part of the interface that the arrow keys (and a gamepad's d-pad) can walk: the buttons under this
+/// object. Only the scope enabled last among the active ones takes keys, so a panel opened over a screen keeps
+/// the focus to itself until it closes. Enter presses the focused button; the back key (Escape) presses
+/// <see cref="backButton"/> when there is one and is then spent for the frame, and is left to the game's own
+/// handling when there is none.
+/// </summary>
+public sealed class FocusScope : Component
+{
+    private static long nextOrder;
+
+    /// <summary>The button focused first; the top-left button when empty.</summary>
+    public Button? firstFocus;
+
+    /// <summary>Pressed by the back key while this scope has the keys; empty leaves the key to the game.</summary>
+    public Button? backButton;
+
+    static FocusScope()
+    {
+        StaticResets.Register(static () => nextOrder = 0);
+    }
+
+    /// <summary>When the scope was last enabled; the highest live one takes the keys.</summary>
+    internal long Order { get; private set; }
+
+    protected override void OnEnable()
+    {
+        Order = ++nextOrder;
+        World?.Ui.Navigator.Add(this);
+    }
+
+    protected override void OnDisable() => World?.Ui.Navigator.Remove(this);
+}
