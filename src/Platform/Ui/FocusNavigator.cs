@@ -22,6 +22,9 @@ public sealed class FocusNavigator
     private readonly List<FocusScope> scopes = [];
     private readonly List<Button> candidates = [];
 
+    // Set by a key press, cleared by a pointer press: how the player is driving the interface just now.
+    private bool keyMode;
+
     internal FocusNavigator(World world)
     {
         this.world = world;
@@ -36,11 +39,18 @@ public sealed class FocusNavigator
     /// <summary>The scope that takes the keys this frame, or none.</summary>
     public FocusScope? ActiveScope { get; private set; }
 
+    /// <summary>Whether the player last used keys (or a gamepad) rather than the pointer.</summary>
+    public bool KeyMode => keyMode;
+
     /// <summary>Moves the focus to a button (none clears it) and shows it.</summary>
     public void Focus(Button? button)
     {
         Focused = button;
         Visible = button != null;
+        if (button != null && ActiveScope != null)
+        {
+            ActiveScope.Remembered = button;
+        }
     }
 
     /// <summary>Frame step, after the pointer: picks the scope, keeps the focus valid, then handles the keys.</summary>
@@ -49,7 +59,12 @@ public sealed class FocusNavigator
         var input = world.Input;
         if (input.PointerDown)
         {
+            keyMode = false;
             Visible = false;
+        }
+        else if (UsesKeys(input))
+        {
+            keyMode = true;
         }
 
         ActiveScope = TopScope();
@@ -65,11 +80,23 @@ public sealed class FocusNavigator
             Focused = null;
         }
 
+        // A player on the keys keeps a visible focus from screen to screen and panel to panel.
+        var shownNow = false;
+        if (Focused == null && keyMode)
+        {
+            Focus(FirstIn(ActiveScope));
+            shownNow = true;
+        }
+
         var direction = PressedDirection(input);
         if (direction != Vec2.Zero)
         {
             Consume(input);
-            if (Focused == null || !Visible)
+            if (shownNow)
+            {
+                // The key that brought the focus up only shows it.
+            }
+            else if (Focused == null || !Visible)
             {
                 Focus(Focused ?? FirstIn(ActiveScope));
             }
@@ -82,7 +109,7 @@ public sealed class FocusNavigator
         if (input.KeyPressed(Key.Enter))
         {
             input.ConsumeKey(Key.Enter);
-            if (Focused != null && Visible)
+            if (Focused != null && Visible && !shownNow)
             {
                 Focused.Press();
             }
@@ -99,6 +126,10 @@ public sealed class FocusNavigator
             back.Press();
         }
     }
+
+    private static bool UsesKeys(InputState input) =>
+        input.KeyPressed(Key.Up) || input.KeyPressed(Key.Down) || input.KeyPressed(Key.Left) || input.KeyPressed(Key.Right)
+        || input.KeyPressed(Key.Enter) || input.KeyPressed(Key.Space) || input.KeyPressed(Key.P) || input.KeyPressed(Key.Escape);
 
     private static Vec2 PressedDirection(InputState input)
     {
@@ -156,6 +187,12 @@ public sealed class FocusNavigator
 
     private Button? FirstIn(FocusScope scope)
     {
+        // Back on a panel, the focus returns to the button that had it (the one that opened the panel above).
+        if (scope.Remembered != null && IsCandidate(scope.Remembered, scope))
+        {
+            return scope.Remembered;
+        }
+
         if (scope.firstFocus != null && IsCandidate(scope.firstFocus, scope))
         {
             return scope.firstFocus;

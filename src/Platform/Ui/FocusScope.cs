@@ -24,11 +24,16 @@ public sealed class FocusScope : Component
         StaticResets.Register(static () => nextOrder = 0);
     }
 
+    /// <summary>The button that had the focus here last.</summary>
+    internal Button? Remembered { get; set; }
+
     /// <summary>When the scope was last enabled; the highest live one takes the keys.</summary>
     internal long Order { get; private set; }
 
     protected override void OnEnable()
     {
+        // A panel opened afresh starts on its first button.
+        Remembered = null;
         Order = ++nextOrder;
         World?.Ui.Navigator.Add(this);
     }

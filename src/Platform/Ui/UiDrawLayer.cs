@@ -14,6 +14,13 @@ namespace ZenithWing.Platform.Ui;
 /// <remarks>The world's <see cref="UiSystem"/> makes one and registers it with <c>world.Rendering</c> when the world is built.</remarks>
 public sealed class UiDrawLayer : IDrawLayer
 {
+    // The focus frame: a bright ring just outside the button with a soft glow round it, readable on the dark
+    // panels and on the coloured buttons alike.
+    private const float FocusGap = 6f;
+    private const float FocusWidth = 7f;
+    private static readonly Rgba focusColor = new(1f, 0.84f, 0.25f);
+    private static readonly Rgba focusGlow = new(1f, 0.7f, 0.1f, 0.35f);
+
     private readonly UiSystem ui;
 
     internal UiDrawLayer(UiSystem ui)
@@ -56,7 +63,37 @@ public sealed class UiDrawLayer : IDrawLayer
             }
 
             DrawChildren(list, child);
+            if (rect != null)
+            {
+                DrawFocusFrame(list, child, rect);
+            }
         }
+    }
+
+    // Right after the focused button and what is on it, so a panel drawn later still covers the frame.
+    private void DrawFocusFrame(DrawList list, SceneObject o, UiRect rect)
+    {
+        var nav = ui.Navigator;
+        var focused = nav.Focused;
+        if (!nav.Visible || focused == null || focused.SceneObject != o)
+        {
+            return;
+        }
+
+        var pulse = 0.5f + (0.5f * MathF.Sin((float)(ui.UnscaledTime * 6.0)));
+        var box = rect.GetWorldRect();
+        DrawOutline(list, box, FocusGap + FocusWidth + 6f, 10f, focusGlow.WithAlpha(focusGlow.A * (0.5f + (0.5f * pulse))));
+        DrawOutline(list, box, FocusGap + FocusWidth, FocusWidth, Rgba.Lerp(focusColor, Rgba.White, 0.35f * pulse));
+    }
+
+    private static void DrawOutline(DrawList list, Rect box, float outset, float width, Rgba color)
+    {
+        var min = box.Min - new Vec2(outset, outset);
+        var size = box.Size + new Vec2(2f * outset, 2f * outset);
+        list.AddFilledRect(min, new Vec2(size.X, width), color);
+        list.AddFilledRect(new Vec2(min.X, min.Y + size.Y - width), new Vec2(size.X, width), color);
+        list.AddFilledRect(new Vec2(min.X, min.Y + width), new Vec2(width, size.Y - (2f * width)), color);
+        list.AddFilledRect(new Vec2(min.X + size.X - width, min.Y + width), new Vec2(width, size.Y - (2f * width)), color);
     }
 
     private void DrawObject(DrawList list, SceneObject o, UiRect rect)

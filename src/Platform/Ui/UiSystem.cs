@@ -32,6 +32,9 @@ public sealed class UiSystem
     /// <summary>The screen-space layer that draws the canvases; registered with the world's rendering when the world is built.</summary>
     public UiDrawLayer DrawLayer { get; }
 
+    /// <summary>Real time since the world started; the focus frame pulses by it, paused or not.</summary>
+    internal double UnscaledTime => world.Time.UnscaledTime;
+
     /// <summary>Keyboard and gamepad focus over the buttons.</summary>
     public FocusNavigator Navigator { get; }
 
