@@ -14,10 +14,10 @@ namespace ZenithWing.Platform.Ui;
 /// <remarks>The world's <see cref="UiSystem"/> makes one and registers it with <c>world.Rendering</c> when the world is built.</remarks>
 public sealed class UiDrawLayer : IDrawLayer
 {
-    // The focus frame: a bright ring just outside the button with a soft glow round it, readable on the dark
+    // The focus highlight: bright corner brackets just outside the button with a soft glow round them, readable on the dark
     // panels and on the coloured buttons alike.
-    private const float FocusGap = 6f;
-    private const float FocusWidth = 7f;
+    private const float FocusGap = 8f;
+    private const float FocusWidth = 8f;
     private static readonly Rgba focusColor = new(1f, 0.84f, 0.25f);
     private static readonly Rgba focusGlow = new(1f, 0.7f, 0.1f, 0.35f);
 
@@ -65,13 +65,15 @@ public sealed class UiDrawLayer : IDrawLayer
             DrawChildren(list, child);
             if (rect != null)
             {
-                DrawFocusFrame(list, child, rect);
+                DrawFocus(list, child, rect);
             }
         }
     }
 
-    // Right after the focused button and what is on it, so a panel drawn later still covers the frame.
-    private void DrawFocusFrame(DrawList list, SceneObject o, UiRect rect)
+    // Over the focused button and its caption: the button lit up, and gold corner brackets round it that
+    // breathe in and out a little. Brackets suit every shape of button, pills, cards and tiles alike. Drawn
+    // right after the button, so a panel drawn later still covers them.
+    private void DrawFocus(DrawList list, SceneObject o, UiRect rect)
     {
         var nav = ui.Navigator;
         var focused = nav.Focused;
@@ -80,20 +82,36 @@ public sealed class UiDrawLayer : IDrawLayer
             return;
         }
 
-        var pulse = 0.5f + (0.5f * MathF.Sin((float)(ui.UnscaledTime * 6.0)));
+        var pulse = 0.5f + (0.5f * MathF.Sin((float)(ui.UnscaledTime * 5.0)));
         var box = rect.GetWorldRect();
-        DrawOutline(list, box, FocusGap + FocusWidth + 6f, 10f, focusGlow.WithAlpha(focusGlow.A * (0.5f + (0.5f * pulse))));
-        DrawOutline(list, box, FocusGap + FocusWidth, FocusWidth, Rgba.Lerp(focusColor, Rgba.White, 0.35f * pulse));
+        if (o.GetComponent<Image>() is { sprite: { } sprite } image && image.IsActiveAndEnabled)
+        {
+            list.AddSprite(sprite.Texture, sprite.SourceTopDown, box.Min, new Vec2(box.Width, 0f), new Vec2(0f, box.Height), false, false,
+                Rgba.White.WithAlpha(0.16f + (0.14f * pulse)), BlendMode.Additive);
+        }
+
+        var outset = FocusGap + (4f * pulse);
+        var arm = MathF.Min(MathF.Min(box.Width, box.Height) * 0.45f, 54f);
+        DrawBrackets(list, box, outset + 3f, arm + 6f, FocusWidth + 6f, focusGlow.WithAlpha(focusGlow.A * (0.6f + (0.4f * pulse))));
+        DrawBrackets(list, box, outset, arm, FocusWidth, Rgba.Lerp(focusColor, Rgba.White, 0.3f * pulse));
     }
 
-    private static void DrawOutline(DrawList list, Rect box, float outset, float width, Rgba color)
+    private static void DrawBrackets(DrawList list, Rect box, float outset, float arm, float width, Rgba color)
     {
-        var min = box.Min - new Vec2(outset, outset);
-        var size = box.Size + new Vec2(2f * outset, 2f * outset);
-        list.AddFilledRect(min, new Vec2(size.X, width), color);
-        list.AddFilledRect(new Vec2(min.X, min.Y + size.Y - width), new Vec2(size.X, width), color);
-        list.AddFilledRect(new Vec2(min.X, min.Y + width), new Vec2(width, size.Y - (2f * width)), color);
-        list.AddFilledRect(new Vec2(min.X + size.X - width, min.Y + width), new Vec2(width, size.Y - (2f * width)), color);
+        var x0 = box.X - outset;
+        var y0 = box.Y - outset;
+        var x1 = box.XMax + outset;
+        var y1 = box.YMax + outset;
+        var h = new Vec2(arm, width);
+        var v = new Vec2(width, arm - width);
+        list.AddFilledRect(new Vec2(x0, y0), h, color);
+        list.AddFilledRect(new Vec2(x0, y0 + width), v, color);
+        list.AddFilledRect(new Vec2(x1 - arm, y0), h, color);
+        list.AddFilledRect(new Vec2(x1 - width, y0 + width), v, color);
+        list.AddFilledRect(new Vec2(x0, y1 - width), h, color);
+        list.AddFilledRect(new Vec2(x0, y1 - arm), v, color);
+        list.AddFilledRect(new Vec2(x1 - arm, y1 - width), h, color);
+        list.AddFilledRect(new Vec2(x1 - width, y1 - arm), v, color);
     }
 
     private void DrawObject(DrawList list, SceneObject o, UiRect rect)
