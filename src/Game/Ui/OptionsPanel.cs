@@ -1,5 +1,7 @@
 using System.Globalization;
 using ZenithWing.Game.Core;
+using ZenithWing.Platform.Mathx;
+using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Scene;
 using ZenithWing.Platform.Storage;
 using ZenithWing.Platform.Ui;
@@ -20,6 +22,18 @@ public sealed class OptionsPanel : Component
     public Label? fullscreenValue;
     public Label? shakeValue;
     public Label? flashingValue;
+
+    /// <summary>The switches' buttons, green while on and grey while off.</summary>
+    public ButtonSkin? fullscreenSwitch;
+    public ButtonSkin? shakeSwitch;
+    public ButtonSkin? flashingSwitch;
+    public Sprite? onSprite;
+    public Sprite? onPressedSprite;
+    public Sprite? offSprite;
+    public Sprite? offPressedSprite;
+
+    private static readonly Rgba onOutline = Rgba.FromHex("#0C4A2A");
+    private static readonly Rgba offOutline = Rgba.FromHex("#2A3040");
 
     // What the labels show, so text is made only when a value changes.
     private int shownEffects = -1;
@@ -83,15 +97,28 @@ public sealed class OptionsPanel : Component
         if (flags != shownFlags)
         {
             shownFlags = flags;
-            SetText(fullscreenValue, OnOff(fullscreen));
-            SetText(shakeValue, OnOff(shake));
-            SetText(flashingValue, OnOff(flashing));
+            ShowSwitch(fullscreenValue, fullscreenSwitch, fullscreen);
+            ShowSwitch(shakeValue, shakeSwitch, shake);
+            ShowSwitch(flashingValue, flashingSwitch, flashing);
         }
     }
 
     private static string Percent(int volume) => volume.ToString(CultureInfo.InvariantCulture) + "%";
 
-    private static string OnOff(bool on) => on ? "ON" : "OFF";
+    private void ShowSwitch(Label? label, ButtonSkin? skin, bool on)
+    {
+        SetText(label, on ? "ON" : "OFF");
+        if (label != null)
+        {
+            label.outlineColor = on ? onOutline : offOutline;
+        }
+
+        if (skin != null)
+        {
+            skin.normalSprite = (on ? onSprite : offSprite) ?? skin.normalSprite;
+            skin.pressedSprite = (on ? onPressedSprite : offPressedSprite) ?? skin.pressedSprite;
+        }
+    }
 
     private static void SetText(Label? label, string text)
     {
