@@ -44,6 +44,9 @@ public sealed partial class MenuSceneOperator : Component
     /// <summary>Says how many coins the next fire-power level still lacks; empty while it is affordable.</summary>
     public Label? firePowerCoinsShort;
 
+    /// <summary>The options screen, opened over the menu.</summary>
+    public SceneObject? optionsPanel;
+
     private GameDataInstance.GameDataChanged? listener;
     private bool started;
 
@@ -130,6 +133,8 @@ public sealed partial class MenuSceneOperator : Component
     }
 
     public void Exit() => World?.Quit();
+
+    public void OpenOptions() => optionsPanel?.SetActive(true);
 
     /// <summary>
     /// The stage the plane picture starts: the stored one, held to the stages the content has (a stored stage

@@ -275,7 +275,17 @@ public sealed class FocusNavigator
         }
     }
 
-    private static bool Pressable(Button b) => b.IsActiveAndEnabled && b.interactable && b.GetComponent<UiRect>() != null;
+    // A button parked off the screen (a panel slid out of view) cannot take the focus.
+    private static bool Pressable(Button b)
+    {
+        if (!b.IsActiveAndEnabled || !b.interactable || b.GetComponent<UiRect>() is not { } rect)
+        {
+            return false;
+        }
+
+        var r = rect.GetWorldRect();
+        return r.XMax > 0f && r.X < Canvas.ScreenWidth && r.YMax > 0f && r.Y < Canvas.ScreenHeight;
+    }
 
     private static bool IsCandidate(Button b, FocusScope scope)
     {

@@ -14,8 +14,8 @@ namespace ZenithWing.Platform.Ui;
 /// <remarks>The world's <see cref="UiSystem"/> makes one and registers it with <c>world.Rendering</c> when the world is built.</remarks>
 public sealed class UiDrawLayer : IDrawLayer
 {
-    // The focus highlight: bright corner brackets just outside the button with a soft glow round them, readable on the dark
-    // panels and on the coloured buttons alike.
+    // The focus highlight: bright corner brackets just outside the button with a soft glow round them,
+    // readable on the dark panels and on the coloured buttons alike.
     private const float FocusGap = 8f;
     private const float FocusWidth = 8f;
     private static readonly Rgba focusColor = new(1f, 0.84f, 0.25f);
