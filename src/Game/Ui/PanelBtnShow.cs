@@ -56,13 +56,14 @@ public sealed class PanelBtnShow : Component
     // The failure layout is the row as designed, with the next button hidden.
     public void ShowFailBtn() => FocusFirst(btnRestart);
 
-    // For keys and the d-pad: after a win the next stage is one press away, after a loss the retry.
+    // For keys and the d-pad: after a win the next stage is one press of Enter away, after a loss the retry.
     private void FocusFirst(SceneObject? button)
     {
         var scope = GetComponent<FocusScope>();
         if (scope != null && button != null)
         {
             scope.firstFocus = button.GetComponent<Button>();
+            scope.defaultButton = scope.firstFocus;
         }
     }
 

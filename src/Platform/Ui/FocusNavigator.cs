@@ -109,9 +109,15 @@ public sealed class FocusNavigator
         if (input.KeyPressed(Key.Enter))
         {
             input.ConsumeKey(Key.Enter);
+            var fallback = ActiveScope.defaultButton;
             if (Focused != null && Visible && !shownNow)
             {
                 Focused.Press();
+            }
+            else if (fallback != null && IsCandidate(fallback, ActiveScope))
+            {
+                Focus(fallback);
+                fallback.Press();
             }
             else
             {
