@@ -15,6 +15,9 @@ public sealed class GamePause : Component
     public SceneObject? pausePanel;
     public SceneObject? optionsPanel;
 
+    /// <summary>While this shows (a game-over panel), the run is over and nothing pauses it.</summary>
+    public SceneObject? blockedBy;
+
     private float scaleBeforePause = 1f;
 
     /// <summary>Whether this stage is paused.</summary>
@@ -25,7 +28,7 @@ public sealed class GamePause : Component
 
     public void Pause()
     {
-        if (Paused)
+        if (Paused || (blockedBy != null && blockedBy.ActiveInHierarchy))
         {
             return;
         }
@@ -70,6 +73,11 @@ public sealed class GamePause : Component
         var world = World!;
         var input = world.Input;
         if (world.PendingScene != null)
+        {
+            return;
+        }
+
+        if (!Paused && blockedBy != null && blockedBy.ActiveInHierarchy)
         {
             return;
         }

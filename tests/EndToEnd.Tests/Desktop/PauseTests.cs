@@ -20,12 +20,12 @@ public sealed class PauseTests : IDisposable
         Assert.Equal(paused.GetProperty("time").GetDouble(), stillPaused.GetProperty("time").GetDouble());
         Assert.Equal(Positions(paused), Positions(stillPaused));
         Assert.True(Positions(paused).Count > 50);
-        Assert.True(Active(stillPaused, "Canvas/PausePanel"));
+        Assert.True(Active(stillPaused, "Canvas/Pause/PausePanel"));
 
         // Resumed, a second of play later the stage is where a second of play without the pause leaves it.
         var resumed = Dump("resumed", pauseAt + "420 key P\n", frames: 480);
         var neverPaused = Dump("never", "", frames: 180);
-        Assert.False(Active(resumed, "Canvas/PausePanel"));
+        Assert.False(Active(resumed, "Canvas/Pause/PausePanel"));
         Assert.Equal(neverPaused.GetProperty("time").GetDouble(), resumed.GetProperty("time").GetDouble(), 6);
         Assert.Equal(Positions(neverPaused), Positions(resumed));
     }
@@ -34,12 +34,12 @@ public sealed class PauseTests : IDisposable
     public void The_window_losing_the_focus_pauses_and_the_panel_resumes_by_its_keys()
     {
         var lost = Dump("lost", "60 focus lost\n90 focus gained\n", frames: 200);
-        Assert.True(Active(lost, "Canvas/PausePanel"));
+        Assert.True(Active(lost, "Canvas/Pause/PausePanel"));
         Assert.Equal(1.0, lost.GetProperty("time").GetDouble(), 3);
 
         // Enter presses the focused RESUME; the back key would too.
         var resumed = Dump("enter", "60 focus lost\n90 focus gained\n100 key Enter\n", frames: 160);
-        Assert.False(Active(resumed, "Canvas/PausePanel"));
+        Assert.False(Active(resumed, "Canvas/Pause/PausePanel"));
         Assert.Equal(2.0, resumed.GetProperty("time").GetDouble(), 3);
         var backed = Dump("escape", "60 key P\n100 key Escape\n", frames: 160);
         Assert.Equal(("Stage1", 2.0), (backed.GetProperty("scene").GetString(), Math.Round(backed.GetProperty("time").GetDouble(), 3)));
@@ -62,7 +62,7 @@ public sealed class PauseTests : IDisposable
     [
         .. dump.GetProperty("objects").EnumerateArray()
             .Select(o => (Path: o.GetProperty("path").GetString()!, At: o.GetProperty("position").GetRawText()))
-            .Where(o => !o.Path.StartsWith("Canvas/PausePanel", StringComparison.Ordinal) && !o.Path.StartsWith("Canvas/OptionsPanel", StringComparison.Ordinal))
+            .Where(o => !o.Path.StartsWith("Canvas/Pause/PausePanel", StringComparison.Ordinal) && !o.Path.StartsWith("Canvas/Pause/OptionsPanel", StringComparison.Ordinal))
             .Select(o => o.Path + " " + o.At),
     ];
 
