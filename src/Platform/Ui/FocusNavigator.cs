@@ -17,6 +17,9 @@ public sealed class FocusNavigator
     // the button most nearly in line rather than to a closer one off to the side.
     private const float SidewaysWeight = 2.5f;
 
+    // How far to the side, per unit along the direction, a button may lie and still count as that way.
+    private const float ConeWidth = 2f;
+
     private readonly World world;
     // The enabled scopes, in the order they were enabled.
     private readonly List<FocusScope> scopes = [];
@@ -244,7 +247,13 @@ public sealed class FocusNavigator
                 continue;
             }
 
+            // Only what lies within a wide cone that way: Right never jumps to a button far up the screen.
             var sideways = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
+            if (sideways > along * ConeWidth)
+            {
+                continue;
+            }
+
             var score = along + (sideways * SidewaysWeight);
             if (score < bestScore)
             {
