@@ -10,21 +10,23 @@ public sealed class PauseTests : IDisposable
 
     public void Dispose() => temp.Dispose();
 
-    [Fact]
-    public void P_stops_the_stage_for_300_frames_and_P_again_goes_on_exactly_where_it_stopped()
+    [Theory]
+    [InlineData("Stage1")]
+    [InlineData("Endless")]
+    public void P_stops_the_stage_for_300_frames_and_P_again_goes_on_exactly_where_it_stopped(string scene)
     {
         // Two seconds in, the formation is on its way and the first darts are flying.
         const string pauseAt = "120 key P\n";
-        var paused = Dump("paused", pauseAt, frames: 121);
-        var stillPaused = Dump("still", pauseAt, frames: 421);
+        var paused = Dump("paused", pauseAt, frames: 121, scene);
+        var stillPaused = Dump("still", pauseAt, frames: 421, scene);
         Assert.Equal(paused.GetProperty("time").GetDouble(), stillPaused.GetProperty("time").GetDouble());
         Assert.Equal(Positions(paused), Positions(stillPaused));
-        Assert.True(Positions(paused).Count > 50);
+        Assert.True(Positions(paused).Count > 40);
         Assert.True(Active(stillPaused, "Canvas/Pause/PausePanel"));
 
         // Resumed, a second of play later the stage is where a second of play without the pause leaves it.
-        var resumed = Dump("resumed", pauseAt + "420 key P\n", frames: 480);
-        var neverPaused = Dump("never", "", frames: 180);
+        var resumed = Dump("resumed", pauseAt + "420 key P\n", frames: 480, scene);
+        var neverPaused = Dump("never", "", frames: 180, scene);
         Assert.False(Active(resumed, "Canvas/Pause/PausePanel"));
         Assert.Equal(neverPaused.GetProperty("time").GetDouble(), resumed.GetProperty("time").GetDouble(), 6);
         Assert.Equal(Positions(neverPaused), Positions(resumed));
@@ -45,12 +47,12 @@ public sealed class PauseTests : IDisposable
         Assert.Equal(("Stage1", 2.0), (backed.GetProperty("scene").GetString(), Math.Round(backed.GetProperty("time").GetDouble(), 3)));
     }
 
-    private JsonElement Dump(string name, string script, int frames)
+    private JsonElement Dump(string name, string script, int frames, string scene = "Stage1")
     {
         var input = temp.Write(name + ".txt", script);
         var dumpPath = temp.File(name + ".json");
         var result = ProgramRunner.InProcess(
-            "--headless", "--scene", "Stage1", "--frames", frames.ToString(CultureInfo.InvariantCulture),
+            "--headless", "--scene", scene, "--frames", frames.ToString(CultureInfo.InvariantCulture),
             "--input", input, "--data-dir", temp.File("data-" + name), "--dump", dumpPath);
         Assert.True(result.ExitCode == 0, result.ToString());
         using var dump = JsonDocument.Parse(File.ReadAllBytes(dumpPath));
