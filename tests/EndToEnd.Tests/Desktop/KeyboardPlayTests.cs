@@ -51,6 +51,26 @@ public sealed class KeyboardPlayTests
         Assert.Equal(rest, camera.Position);
     }
 
+    [Theory]
+    [InlineData("2 key Down\n4 key Enter\n", "Stage1")]
+    [InlineData("2 key Down\n3 key Down\n4 key Down\n5 key Enter\n", Const.SCENE_MENU)]
+    public void Restart_and_menu_on_the_pause_panel_leave_with_the_time_running_again(string keys, string scene)
+    {
+        var run = new LoopRun(Content, coins: 0);
+        run.Start("Stage1");
+        run.Steps(60);
+        run.Play("1 key P\n", "pause", 2);
+        Assert.Equal(0f, run.World.Time.TimeScale);
+
+        run.Play(keys, "leave", 8);
+
+        Assert.Equal(["Stage1", scene], run.Loads);
+        Assert.Equal(1f, run.World.Time.TimeScale);
+        var time = run.World.Time.Time;
+        run.Steps(10);
+        Assert.True(run.World.Time.Time > time);
+    }
+
     [Fact]
     public void The_whole_loop_from_the_splash_through_a_stage_and_its_result_back_to_the_menu_by_keys_alone()
     {
