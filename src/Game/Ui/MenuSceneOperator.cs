@@ -184,7 +184,17 @@ public sealed partial class MenuSceneOperator : Component
 
     protected override void OnUpdate()
     {
-        if (World!.Input.KeyPressed(Key.Escape))
+        if (!World!.Input.KeyPressed(Key.Escape))
+        {
+            return;
+        }
+
+        // The back key closes an open upgrade panel first, as the fighter does; with none open it quits.
+        if (InView(panelUpgradePlane) || InView(panelUpgradeFirePower))
+        {
+            PlaneClicked();
+        }
+        else
         {
             Exit();
         }
