@@ -109,6 +109,11 @@ internal static class Session
         try
         {
             log.Info(string.Create(CultureInfo.InvariantCulture, $"Zenith Wing {Launcher.Version}: scene '{sceneName}', seed {options.Seed}"));
+            if (world.Muted)
+            {
+                log.Info("Muted: no sound this run");
+            }
+
             if (!world.LoadSceneNow(sceneName))
             {
                 // The content loader has already said why, one line per problem.
