@@ -16,12 +16,13 @@ public sealed class OptionsTests : IDisposable
     [Fact]
     public void Options_set_by_keys_are_kept_for_the_next_run()
     {
-        // Music down three steps from 70, screen shake off, then the back key closes the panel (and only it).
-        var first = Run("first", OpenOptions + "30 key Down\n32 key Left\n34 key Enter\n36 key Enter\n38 key Enter\n40 key Down\n42 key Down\n44 key Enter\n46 key Escape\n", 60);
+        // Music down three steps from 70, fullscreen on, screen shake off, then the back key closes the panel
+        // (and only it: the menu stays).
+        var first = Run("first", OpenOptions + "30 key Down\n32 key Left\n34 key Enter\n36 key Enter\n38 key Enter\n40 key Down\n41 key Enter\n42 key Down\n44 key Enter\n46 key Escape\n", 60);
         Assert.Equal(("MenuScene", 60), (first.GetProperty("scene").GetString(), first.GetProperty("frame").GetInt32()));
         Assert.False(Active(first, "Canvas/OptionsPanel"));
         var store = first.GetProperty("store");
-        Assert.Equal((40, 0), (store.GetProperty("MusicVolume").GetInt32(), store.GetProperty("ScreenShake").GetInt32()));
+        Assert.Equal((40, 0, 1), (store.GetProperty("MusicVolume").GetInt32(), store.GetProperty("ScreenShake").GetInt32(), store.GetProperty("Fullscreen").GetInt32()));
 
         // The next run shows them, and one step up the music goes on from where it was left.
         var next = Run("next", OpenOptions + "30 key Down\n32 key Enter\n", 40);
@@ -29,6 +30,7 @@ public sealed class OptionsTests : IDisposable
         Assert.Equal("50%", Text(next, "Canvas/OptionsPanel/Panel/Music/Value"));
         Assert.Equal("100%", Text(next, "Canvas/OptionsPanel/Panel/Effects/Value"));
         Assert.Equal("OFF", Text(next, "Canvas/OptionsPanel/Panel/Shake/Switch/Text"));
+        Assert.Equal("ON", Text(next, "Canvas/OptionsPanel/Panel/Fullscreen/Switch/Text"));
         Assert.Equal(50, next.GetProperty("store").GetProperty("MusicVolume").GetInt32());
     }
 
