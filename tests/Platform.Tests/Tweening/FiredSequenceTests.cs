@@ -6,7 +6,7 @@ namespace ZenithWing.Platform.Tests.Tweening;
 
 public class FiredSequenceTests
 {
-    private static readonly List<string> Reached = [];
+    private static readonly List<string> reached = [];
 
     [Fact]
     public void A_fired_sequence_moves_as_a_kept_one_does_and_hands_its_owner_to_the_callback()
@@ -15,7 +15,7 @@ public class FiredSequenceTests
         var fired = world.CreateObject("Fired");
         var kept = world.CreateObject("Kept");
         var keptDone = false;
-        Reached.Clear();
+        reached.Clear();
 
         Fire(world, fired, new Vec3(4f, 2f, 0f));
         world.Tweens.Sequence(kept)
@@ -29,10 +29,10 @@ public class FiredSequenceTests
             world.Step(1f / 60f);
             Assert.Equal(kept.Position, fired.Position);
             Assert.Equal(kept.LocalScale, fired.LocalScale);
-            Assert.Equal(keptDone, Reached.Count == 1);
+            Assert.Equal(keptDone, reached.Count == 1);
         }
 
-        Assert.Equal(["Fired"], Reached);
+        Assert.Equal(["Fired"], reached);
         Assert.Equal(0, world.Tweens.ActiveCount);
     }
 
@@ -42,7 +42,7 @@ public class FiredSequenceTests
         var world = new World();
         var a = world.CreateObject("A");
         var b = world.CreateObject("B");
-        Reached.Clear();
+        reached.Clear();
 
         // The first flights make the sequences and moves the later ones reuse (and the world's first
         // destroy sizes its own lists).
@@ -51,8 +51,8 @@ public class FiredSequenceTests
         world.StepFrames(60);
         world.Destroy(world.CreateObject("Spent"));
         world.StepFrames(1);
-        Reached.Clear();
-        Reached.Capacity = 8;
+        reached.Clear();
+        reached.Capacity = 8;
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         Fire(world, a, new Vec3(9f, 0f, 0f));
@@ -63,7 +63,7 @@ public class FiredSequenceTests
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, bytes);
-        Assert.Equal(["B"], Reached);
+        Assert.Equal(["B"], reached);
         Assert.Equal(new Vec3(0f, 9f, 0f), b.Position);
         Assert.Equal(new Vec3(0.5f, 0.5f, 0.5f), b.LocalScale);
     }
@@ -73,7 +73,7 @@ public class FiredSequenceTests
     {
         var world = new World();
         var o = world.CreateObject("Ship");
-        Reached.Clear();
+        reached.Clear();
 
         Fire(world, o, new Vec3(6f, 0f, 0f));
         world.StepFrames(6);
@@ -81,7 +81,7 @@ public class FiredSequenceTests
         var stopped = o.Position;
         world.StepFrames(60);
 
-        Assert.Empty(Reached);
+        Assert.Empty(reached);
         Assert.Equal(stopped, o.Position);
         Assert.Equal(0, world.Tweens.ActiveCount);
     }
@@ -91,5 +91,5 @@ public class FiredSequenceTests
             .AppendMove(to, 0.3f, EaseKind.Linear)
             .AppendInterval(0.1f)
             .AppendScale(new Vec3(0.5f, 0.5f, 0.5f), 0.2f)
-            .AppendCallback(static owner => Reached.Add(owner.Name));
+            .AppendCallback(static owner => reached.Add(owner.Name));
 }
