@@ -11,6 +11,9 @@ namespace ZenithWing.Platform.Ui;
 /// </summary>
 public sealed class FocusScope : Component
 {
+    // Only the order of enabling matters, never the value, so the counter just climbs: resetting it when a
+    // world is made (as static state usually is) let another world, on another thread, put a scope enabled
+    // later below one enabled before it.
     private static long nextOrder;
 
     /// <summary>The button focused first; the top-left button when empty.</summary>
@@ -22,11 +25,6 @@ public sealed class FocusScope : Component
     /// <summary>Pressed by the back key while this scope has the keys; empty leaves the key to the game.</summary>
     public Button? backButton;
 
-    static FocusScope()
-    {
-        StaticResets.Register(static () => nextOrder = 0);
-    }
-
     /// <summary>The button that had the focus here last.</summary>
     internal Button? Remembered { get; set; }
 
@@ -37,7 +35,7 @@ public sealed class FocusScope : Component
     {
         // A panel opened afresh starts on its first button.
         Remembered = null;
-        Order = ++nextOrder;
+        Order = Interlocked.Increment(ref nextOrder);
         World?.Ui.Navigator.Add(this);
     }
 
