@@ -31,6 +31,8 @@ public sealed class PlayerScript : Component
     private Vec2 axisLimit;
     private bool hasAxisLimit;
 
+    private readonly List<IRammedShip> rammedShips = [];
+
     public bool IsDied() => mIsDied;
 
     public void Die()
@@ -125,7 +127,13 @@ public sealed class PlayerScript : Component
         }
     }
 
-    protected override void OnCollisionEnter(Collider other)
+    protected override void OnCollisionEnter(Collider other) => Ram(other);
+
+    // Enemy bodies are triggers (shots must pass through them to the ship's health) while the fighter's is
+    // solid, so a ram arrives as a trigger entry; it counts the same as a solid collision.
+    protected override void OnTriggerEnter(Collider other) => Ram(other);
+
+    private void Ram(Collider other)
     {
         var ownCollider = GetComponent<Collider>();
         if (ownCollider == null)
@@ -135,19 +143,19 @@ public sealed class PlayerScript : Component
 
         var o = other.SceneObject;
         var hitShip = false;
-        if (ShipKinds.IsEnemy(o))
+        o.GetComponents(rammedShips);
+        var otherHealth = o.GetComponent<HealthScript>();
+        for (var i = 0; i < rammedShips.Count; i++)
         {
-            var enemyHealth = o.GetComponent<HealthScript>();
-            enemyHealth?.Damage(enemyHealth.hp, ownCollider);
+            if (otherHealth != null)
+            {
+                otherHealth.Damage(rammedShips[i].RamDamage(otherHealth), ownCollider);
+            }
+
             hitShip = true;
         }
 
-        if (ShipKinds.IsBoss(o))
-        {
-            o.GetComponent<HealthScript>()?.Damage(5, ownCollider);
-            hitShip = true;
-        }
-
+        rammedShips.Clear();
         if (hitShip)
         {
             GetComponent<HealthScript>()?.Damage(1, ownCollider);
