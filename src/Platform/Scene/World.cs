@@ -206,14 +206,7 @@ public sealed partial class World
             return false;
         }
 
-        for (var i = roots.Count - 1; i >= 0; i--)
-        {
-            if (i < roots.Count && !roots[i].SurvivesSceneLoads)
-            {
-                Lifecycle.DestroyNow(roots[i]);
-            }
-        }
-
+        UnloadScene();
         SceneName = name;
         var built = AddLive(prototypes, keepNames: true);
         foreach (var root in built)
@@ -224,6 +217,44 @@ public sealed partial class World
         Lifecycle.Compact();
         SceneLoaded?.Invoke(name);
         return true;
+    }
+
+    private const int MaxUnloadPasses = 16;
+
+    // Disable and destroy hooks may make new root objects while the scene goes (an effect on the way out, a
+    // last message). They belong to the scene being left, so each pass takes what the last one left behind.
+    // A chain of hooks that never stops making objects is cut off after a few passes, with one error line.
+    private void UnloadScene()
+    {
+        for (var pass = 0; ; pass++)
+        {
+            var doomed = 0;
+            for (var i = roots.Count - 1; i >= 0; i--)
+            {
+                if (i < roots.Count && !roots[i].SurvivesSceneLoads)
+                {
+                    if (pass == MaxUnloadPasses)
+                    {
+                        doomed++;
+                        continue;
+                    }
+
+                    Lifecycle.DestroyNow(roots[i]);
+                    doomed++;
+                }
+            }
+
+            if (doomed == 0)
+            {
+                return;
+            }
+
+            if (pass == MaxUnloadPasses)
+            {
+                Log.Error($"Leaving scene '{SceneName}': destroy hooks kept making objects; {doomed} left in the next scene");
+                return;
+            }
+        }
     }
 
     // ---------------------------------------------------------------- objects
