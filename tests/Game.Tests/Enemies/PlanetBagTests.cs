@@ -98,4 +98,24 @@ public sealed class PlanetBagTests
         Assert.Equal(0, world.Log.ErrorCount);
         Assert.True(level.IsAlive);
     }
+
+    // Planets sent every 2 s for two minutes (55 in all) from 12 units above the view's centre.
+    [Theory]
+    [InlineData(-3f, 0, 5)] // falls through the view in about 8 s: only those on screen or on the way stay
+    [InlineData(1f, 0, 1)] // climbs away from the view: never to be seen, gone at the next planet
+    [InlineData(-0.01f, 55, 55)] // still on its way in after two minutes: every copy stays
+    public void Planets_that_have_left_the_view_for_good_are_removed(float speed, int fewest, int most)
+    {
+        var world = new World();
+        AddCamera(world);
+        var level = AddLevel(world, [Planet("A", 0f)]);
+        level.planetsSpeed = speed;
+
+        var spawns = Watch(world, 120f);
+
+        Assert.Equal(55, spawns.Count);
+        var alive = spawns.Count(s => s.Copy.IsAlive);
+        Assert.InRange(alive, fewest, most);
+        Assert.Equal(0, world.Log.ErrorCount);
+    }
 }
