@@ -162,7 +162,14 @@ public sealed partial class World
         Ads.Tick();
         MainThread.Drain(reportMainThreadFailure);
         ApplyDestructions();
+        Lifecycle.Failures.Sweep(Time.FrameCount);
     }
+
+    /// <summary>
+    /// Writes the count of every hook failure that has repeated since its first line and not yet been
+    /// summed up. Hosts call it when a run ends; it is also done as each failure stops or its component goes.
+    /// </summary>
+    public void ReportRepeatedFailures() => Lifecycle.Failures.FlushAll();
 
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="delta"/> seconds each.</summary>
     public void StepFrames(int frames, float delta = 1f / 60f)
