@@ -36,7 +36,7 @@ internal static class Session
         }
 
         using var backend = CreateBackend(options, log);
-        var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, GameSetup.CreateAssets(log));
+        var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, GameSetup.CreateAssets(log, contentRoot));
         var world = new World(new WorldOptions
         {
             Log = log,

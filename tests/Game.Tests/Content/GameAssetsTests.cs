@@ -68,6 +68,8 @@ public class GameAssetsTests
                 """);
             File.WriteAllText(Path.Combine(root, "Art", "b.json"), """{ "sprites": [ { "name": "coin", "size": [4, 4], "layers": [] } ] }""");
             File.WriteAllText(Path.Combine(root, "Sound", "s.json"), "{ not json");
+            File.WriteAllBytes(Path.Combine(root, "Sound", "t.json"), [.. "{ \"sounds\": [ { \"name\": \""u8, 0xC3, 0x28, .. "\" } ] }"u8]);
+            File.WriteAllBytes(Path.Combine(root, "Art", "c.json"), [0xEF, 0xBB, 0xBF, .. "{ \"sprites\": [ { \"name\": \"\\uD800\" } ] }"u8]);
             var log = new Log(writeToStandardError: false);
 
             var assets = GameAssets.Build(root, log);
@@ -76,9 +78,11 @@ public class GameAssetsTests
             Assert.Single(errors, e => e.StartsWith("Art/a.json: player_ship: layers[0].shapes[0].type: unknown shape 'blob'", StringComparison.Ordinal));
             Assert.Single(errors, e => e.StartsWith("Art/b.json: coin: already made by Art/a.json", StringComparison.Ordinal));
             Assert.Single(errors, e => e.StartsWith("Sound/s.json: not valid JSON", StringComparison.Ordinal));
+            Assert.Single(errors, e => e == "Sound/t.json: not valid UTF-8 text");
+            Assert.Single(errors, e => e == "Art/c.json: sprites[0].name: text that is not valid Unicode");
             Assert.DoesNotContain(errors, e => e.Contains("'player_ship'", StringComparison.Ordinal));
             Assert.Contains(errors, e => e == "Art: no recipe for sprite 'enemy_dart'; a magenta placeholder stands in");
-            Assert.Equal(ArtNames.All.Count - 2 + SoundNames.All.Count + 3, errors.Count);
+            Assert.Equal(ArtNames.All.Count - 2 + SoundNames.All.Count + 5, errors.Count);
 
             var ship = Assert.IsType<Sprite>(assets.Find(typeof(Sprite), ArtNames.PlayerShip));
             Assert.Equal(new Rgba32(255, 0, 255), ship.Texture.GetPixel(ship.Rect.X + 10, ship.Rect.Y + 30));

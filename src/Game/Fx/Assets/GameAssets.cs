@@ -122,9 +122,16 @@ public sealed class GameAssets : IAssetCatalog
             IReadOnlyList<T> recipes = [];
             try
             {
-                recipes = read(File.ReadAllText(paths[i]), file, faults.Add);
+                if (InvalidText.TryDecode(File.ReadAllBytes(paths[i]), out var text))
+                {
+                    recipes = read(text, file, faults.Add);
+                }
+                else
+                {
+                    faults.Add($"{file}: not valid UTF-8 text");
+                }
             }
-            catch (IOException ex)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 faults.Add($"{file}: cannot be read: {ex.Message}");
             }

@@ -44,6 +44,22 @@ public class ArtRecipeReaderTests
         Assert.StartsWith("Art/x.json: ", Assert.Single(errors));
     }
 
+    [Theory]
+    [InlineData("""{ "sprites": [ { "name": "\uD800", "size": [8, 8], "layers": [] } ] }""", "Art/x.json: sprites[0].name: text that is not valid Unicode")]
+    [InlineData("""{ "sprites": [ { "name": "a", "size": [8, 8], "layers": [], "\uDC00": 1 } ] }""", "Art/x.json: sprites[0].?: text that is not valid Unicode")]
+    [InlineData("""{ "sprites": [ { "name": "a", "size": [8, 8], "layers": [ { "shapes": [ { "type": "circle", "fill": "#FF\uD83D" } ] } ] } ] }""", "Art/x.json: sprites[0].layers[0].shapes[0].fill: text that is not valid Unicode")]
+    public void Text_that_is_not_valid_unicode_is_one_line_naming_the_file_and_place(string json, string expected)
+    {
+        var errors = new List<string>();
+
+        var recipes = ArtRecipeReader.Read(json, "Art/x.json", errors.Add);
+        var sounds = ZenithWing.Platform.Audio.Synthesis.SoundRecipeReader.Read(json.Replace("sprites", "sounds", StringComparison.Ordinal), "Art/x.json", errors.Add);
+
+        Assert.Empty(recipes);
+        Assert.Empty(sounds);
+        Assert.Equal([expected, expected.Replace("sprites", "sounds", StringComparison.Ordinal)], errors);
+    }
+
     [Fact]
     public void A_recipe_like_another_takes_its_layers_with_colours_swapped_and_its_own_size_if_given()
     {
