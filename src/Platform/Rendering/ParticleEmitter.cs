@@ -61,7 +61,11 @@ public sealed partial class ParticleEmitter : Renderer
     [Setting]
     private List<ParticleBurst> bursts = [];
 
+    /// <summary>Most particles one emitter may hold; its store is an array of this many.</summary>
+    public const int MaxParticlesLimit = 100_000;
+
     [Setting]
+    [SettingRange(0, MaxParticlesLimit)]
     private int maxParticles = 1000;
 
     [Setting]
@@ -191,7 +195,7 @@ public sealed partial class ParticleEmitter : Renderer
         get => maxParticles;
         set
         {
-            maxParticles = Math.Max(0, value);
+            maxParticles = Math.Clamp(value, 0, MaxParticlesLimit);
             count = Math.Min(count, maxParticles);
         }
     }

@@ -99,6 +99,31 @@ public class GameAssetsTests
     }
 
     [Fact]
+    public void A_sprite_wider_than_an_atlas_page_gets_a_texture_of_its_own()
+    {
+        var root = Directory.CreateTempSubdirectory("zw-art-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "Art"));
+            File.WriteAllText(Path.Combine(root, "Art", "wide.json"), """
+                { "sprites": [ { "name": "wide", "size": [3000, 4], "layers": [ { "shapes": [ { "type": "rect", "rect": [0, 0, 3000, 4], "fill": "#20FF40" } ] } ] } ] }
+                """);
+            var log = new Log(writeToStandardError: false);
+
+            var assets = GameAssets.Build(root, log);
+
+            var wide = assets.Sprites["wide"];
+            Assert.Equal((3000, 4), (wide.Rect.Width, wide.Rect.Height));
+            Assert.Equal(new Rgba32(32, 255, 64), wide.Texture.GetPixel(2999, 0));
+            Assert.DoesNotContain(log.Lines, l => l.Text.Contains("wide", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Atlas_pages_and_own_textures_save_as_png_for_a_look()
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "art-preview");

@@ -23,6 +23,8 @@ public class BrokenContentTests
         ["lone surrogate in a record"] = (Probe("\"waves\": [{ \"count\": 1, \"delay\": \"\\uD83D\" }]"), "Scenes/Case.json: A: Probe.waves[0].delay: text that is not valid Unicode"),
         ["lone surrogate in a name"] = ("""{ "objects": [{ "name": "A", "children": [{ "name": "\uDFFF" }] }] }""", "Scenes/Case.json: A/Object: name: text that is not valid Unicode"),
         ["lone surrogate in a child's tag"] = ("""{ "objects": [{ "name": "A", "children": [{ "name": "Gun", "tag": "\uD800x" }] }] }""", "Scenes/Case.json: A/Gun: tag: text that is not valid Unicode"),
+        ["two billion particles"] = (Components("{ \"type\": \"ParticleEmitter\", \"maxParticles\": 2000000000 }"), "Scenes/Case.json: A: ParticleEmitter.maxParticles: 2000000000 is out of range (0 to 100,000)"),
+        ["a burst of two billion"] = (Components("{ \"type\": \"ParticleEmitter\", \"bursts\": [{ \"time\": 0, \"count\": 2000000000 }] }"), "Scenes/Case.json: A: ParticleEmitter.bursts[0].count: 2000000000 is out of range (0 to 100,000)"),
         ["int out of range"] = (Probe("\"count\": 3e9"), "Scenes/Case.json: A: Probe.count: 3e9 is out of range for Int32"),
         ["null into an int"] = (Probe("\"count\": null"), "Scenes/Case.json: A: Probe.count: Int32 cannot be null"),
         ["1e39 into a float"] = (Probe("\"speed\": 1e39"), "Scenes/Case.json: A: Probe.speed: 1e39 is out of range for a float"),

@@ -172,7 +172,8 @@ public sealed class GameAssets : IAssetCatalog
         {
             var recipe = art[i].Recipe;
             var picture = pictures[i]!;
-            if (recipe.InAtlas)
+            // A picture larger than a page (the recipe limit is twice its size) gets a texture of its own.
+            if (recipe.InAtlas && Atlas.Fits(picture.Width, picture.Height))
             {
                 sprites[recipe.Name] = Atlas.Add(recipe.Name, picture, recipe.Pivot, recipe.PixelsPerUnit);
             }
