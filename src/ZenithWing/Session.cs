@@ -29,7 +29,9 @@ internal static class Session
             throw new UsageException($"no scene named '{sceneName}' in '{contentRoot}'");
         }
 
-        var store = PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), log);
+        var dataDir = options.DataDir ?? PreferenceStore.DefaultFolder();
+        CheckDumpTarget(options, dataDir);
+        var store = PreferenceStore.Open(dataDir, log);
         foreach (var (key, value) in options.SetPrefs)
         {
             store.SetInt(key, value);
@@ -136,8 +138,77 @@ internal static class Session
         return root;
     }
 
+    // The dump is renamed into place: over a device node, a link or a file the run itself uses, that would
+    // replace the node, the link or the player's data, so such a target is refused before anything runs.
+    private static void CheckDumpTarget(LaunchOptions options, string dataDir)
+    {
+        if (options.DumpFile is not { } dump)
+        {
+            return;
+        }
+
+        if (dump.Length == 0)
+        {
+            throw new UsageException("--dump needs a file name");
+        }
+
+        var problem = FileKind.Of(dump) switch
+        {
+            FileKind.Kind.Folder => "is a folder",
+            FileKind.Kind.SymbolicLink => "is a symbolic link",
+            FileKind.Kind.Special => "is a device or a pipe, not a regular file",
+            _ => null,
+        };
+        problem ??= SameFile(dump, Path.Combine(dataDir, PreferenceStore.FileName)) ? "is the preference store's file"
+            : SameFile(dump, options.InputFile) ? "is the --input script"
+            : SameFile(dump, options.LogFile) ? "is the --log file"
+            : null;
+        if (problem != null)
+        {
+            throw new UsageException($"--dump '{dump}' {problem}; name a new or regular file");
+        }
+    }
+
+    private static bool SameFile(string a, string? b)
+    {
+        if (string.IsNullOrEmpty(b))
+        {
+            return false;
+        }
+
+        var comparison = OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
+        return string.Equals(Resolved(a), Resolved(b), comparison);
+    }
+
+    // The full path with the links in its folders followed, so two spellings of one file compare equal.
+    private static string Resolved(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (folder == null)
+        {
+            return full;
+        }
+
+        try
+        {
+            var real = Directory.Exists(folder) ? new DirectoryInfo(folder).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? folder : folder;
+            var target = File.Exists(full) ? new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true)?.FullName : null;
+            return target ?? Path.Combine(real, Path.GetFileName(full));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return full;
+        }
+    }
+
     private static Log OpenLog(string? path, TextWriter stderr)
     {
+        if (path is { Length: 0 })
+        {
+            throw new UsageException("--log needs a file name");
+        }
+
         var log = new Log(writeToStandardError: false);
         log.LineWritten += line => stderr.WriteLine(line.ToString());
         if (path != null)

@@ -23,6 +23,11 @@ public sealed class ScriptedInputTests
     [InlineData("1 key Banana", 1, "unknown key 'Banana'")]
     [InlineData("1 key None", 1, "unknown key 'None'")]
     [InlineData("1 keydown 3", 1, "unknown key '3'")]
+    [InlineData("1 key Enter,F11", 1, "unknown key 'Enter,F11'")]
+    [InlineData("1 keydown Space,Space", 1, "unknown key 'Space,Space'")]
+    [InlineData("1 keyup A, D", 1, "expected 'keyup NAME'")]
+    [InlineData("1 key 13", 1, "unknown key '13'")]
+    [InlineData("1 key +Enter", 1, "unknown key '+Enter'")]
     [InlineData("1 quit now", 1, "expected 'quit'")]
     [InlineData("3 up\n2 up", 2, "frame 2 comes after frame 3")]
     public void A_malformed_line_is_reported_with_file_and_line(string script, int line, string problem)
@@ -103,6 +108,25 @@ public sealed class ScriptedInputTests
             ],
             seen);
         Assert.Equal(14, script.LastFrame);
+    }
+
+    [Fact]
+    public void A_drag_over_millions_of_frames_is_stepped_as_it_goes_not_spread_out_in_advance()
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var script = ScriptedInput.Parse("1 drag 0 0 1000 2000 20000000\n3 up\n", "long.txt");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated < 1_000_000, $"{allocated} bytes");
+        Assert.Equal(20_000_002, script.EventCount);
+        Assert.Equal(20_000_001, script.LastFrame);
+        var world = new World();
+        world.InputSource = script;
+        world.StepFrames(2);
+        Assert.Equal(0.00005f, world.Input.PointerPosition.X, 0.000001f);
+        Assert.Equal(0.0001f, world.Input.PointerPosition.Y, 0.000001f);
+        world.Step(1f / 60f);
+        Assert.True(world.Input.PointerUp);
     }
 
     [Fact]
