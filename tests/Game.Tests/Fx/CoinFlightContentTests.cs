@@ -73,4 +73,21 @@ public sealed class CoinFlightContentTests
         Assert.True(Vec2.Distance(icon.Center, (Vec2)counter.Position) < 0.01f);
         Assert.True(Canvas.ScreenRect.Contains(icon.Min) && Canvas.ScreenRect.Contains(icon.Max));
     }
+
+    [Fact]
+    public void The_counter_holds_the_largest_total_the_store_can_keep()
+    {
+        var world = StageWithHud(storedCoins: int.MaxValue);
+        var counter = world.FindByName("CoinCounter")!;
+        var label = counter.FindChild("ScoreTxt")!.GetComponent<Label>()!;
+
+        var text = label.GetComponent<UiRect>()!.GetWorldRect();
+        var bar = counter.GetComponent<UiRect>()!.GetWorldRect();
+
+        // The HUD's font (DejaVu Sans) sets every digit 0.636 em wide.
+        Assert.Equal("2147483647", label.text);
+        Assert.True(text.Width >= label.text.Length * 0.64f * label.fontSize, $"{text.Width} px for {label.text}");
+        Assert.True(bar.Contains(text.Min) && bar.Contains(text.Max));
+        Assert.True(Canvas.ScreenRect.Contains(bar.Min) && Canvas.ScreenRect.Contains(bar.Max));
+    }
 }
