@@ -1,6 +1,7 @@
 using ZenithWing.Game.Sandbox;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
+using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Scene;
 
 namespace ZenithWing.Game.Tests.Content;
@@ -43,6 +44,20 @@ public class ShippedContentTests
         Assert.Equal(path.StartsWith("Shots/", StringComparison.Ordinal) || path == "Fx/HitSpark", template.Recycles);
     }
 
+    // Enemy art is painted facing down the screen, towards the fighter; a flipped copy would face away.
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Enemy_ships_face_the_fighter_in_every_scene(string name)
+    {
+        var log = new Log(writeToStandardError: false);
+        Assert.True(NewLibrary().TryBuildScene(name, log, out var roots));
+
+        var enemies = roots.SelectMany(r => r.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+            .Where(r => r.Sprite?.Name.StartsWith("enemy_", StringComparison.Ordinal) == true && r.Sprite.Name != "enemy_shot");
+
+        Assert.All(enemies, r => Assert.False(r.FlipY, $"{r.SceneObject.Path} is flipped"));
+    }
+
     [Fact]
     public void The_demo_scene_runs_with_its_references_wired()
     {
@@ -58,6 +73,11 @@ public class ShippedContentTests
         Assert.Same(launcher.muzzle, world.FindByName("Sentry")!.GetComponent<Launcher>()!.muzzle);
         Assert.NotNull(world.FindWithTag("Shot"));
         Assert.Equal(0, world.Log.ErrorCount);
+
+        // Something to look at: a camera, and the turrets, their shots and the drone in its view.
+        var camera = Camera.Main(world)!;
+        var seen = world.FindObjectsOfType<SpriteRenderer>().Count(r => r.SceneObject.Name != "Sky" && ZenithWing.Game.Enemies.RendererExtensions.IsVisibleFrom(r, camera));
+        Assert.True(seen >= 5, $"{seen} sprites in view");
     }
 
     private static ContentLibrary NewLibrary() => new(root, [typeof(Spinner).Assembly], ShippedAssets.Assets);
