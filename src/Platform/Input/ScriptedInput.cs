@@ -102,7 +102,13 @@ public sealed class ScriptedInput : IInputSource
             buffer.Write(chunk, 0, read);
         }
 
-        return Parse(System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length), path);
+        var bytes = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
+        if (bytes.StartsWith("\uFEFF"u8))
+        {
+            bytes = bytes[3..];
+        }
+
+        return Parse(System.Text.Encoding.UTF8.GetString(bytes), path);
     }
 
     /// <summary>Parses script text; <paramref name="fileName"/> only names the source in error messages.</summary>

@@ -129,6 +129,32 @@ public sealed class ScriptedInputTests
         Assert.True(world.Input.PointerUp);
     }
 
+    [Theory]
+    [InlineData("bom", null)]
+    [InlineData("folder", "it is a folder, not a script file")]
+    [InlineData("too large", "it is larger than 8 MiB, too large for an input script")]
+    [InlineData("endless device", "it is larger than 8 MiB, too large for an input script")]
+    public void Script_files_are_read_with_bounded_memory(string kind, string? problem)
+    {
+        using var temp = new TempFolder();
+        var path = kind switch
+        {
+            "bom" => temp.Write("bom.txt", "\uFEFF7 quit\n"),
+            "folder" => temp.Path,
+            "too large" => temp.Write("big.txt", "# " + new string('x', ScriptedInput.MaxScriptBytes) + "\n1 quit\n"),
+            _ => "/dev/zero",
+        };
+
+        if (problem == null)
+        {
+            Assert.Equal(7, ScriptedInput.Load(path).LastFrame);
+        }
+        else
+        {
+            Assert.Equal(problem, Assert.Throws<IOException>(() => ScriptedInput.Load(path)).Message);
+        }
+    }
+
     [Fact]
     public void Quit_calls_the_handler_on_its_frame()
     {
