@@ -15,7 +15,7 @@ namespace ZenithWing.Game.Enemies;
 /// Shot down, it pays its coins, sends them flying to the counter, shrinks, explodes, may drop a reward, and
 /// asks the stage to recount its enemy layer.
 /// </summary>
-public sealed class EnemyScript : Component, IRammedShip
+public sealed class EnemyScript : Component
 {
     /// <summary>How long the shrink before the explosion lasts.</summary>
     public const float ShrinkSeconds = 0.2f;
@@ -55,9 +55,6 @@ public sealed class EnemyScript : Component, IRammedShip
 
         PlayDieAnim();
     }
-
-    /// <summary>A ram takes every hit point the ship has left, so it dies in one blow.</summary>
-    public int RamDamage(HealthScript health) => health.hp;
 
     public void PlayDieAnim()
     {

@@ -17,6 +17,9 @@ public sealed class PlayerScript : Component
     /// <summary>The highest weapon entry; fire-power levels above it use it too.</summary>
     public const int TopWeaponEntry = 4;
 
+    /// <summary>The hit points a ram takes from a boss; an ordinary enemy loses all it has left.</summary>
+    public const int BossRamDamage = 5;
+
     /// <summary>How long the ship lies dead (inactive, then flagged) at each of the two steps of its death.</summary>
     public const float DeathStepSeconds = 0.5f;
 
@@ -30,8 +33,6 @@ public sealed class PlayerScript : Component
     // Half the view's width and height in world units, about the origin, like the drag's pointer limits.
     private Vec2 axisLimit;
     private bool hasAxisLimit;
-
-    private readonly List<IRammedShip> rammedShips = [];
 
     public bool IsDied() => mIsDied;
 
@@ -133,6 +134,8 @@ public sealed class PlayerScript : Component
     // solid, so a ram arrives as a trigger entry; it counts the same as a solid collision.
     protected override void OnTriggerEnter(Collider other) => Ram(other);
 
+    // Enemies and bosses are told apart where health tells them apart (ShipKinds), so a boss is rammed for
+    // its fixed 5 as soon as it is recognised there.
     private void Ram(Collider other)
     {
         var ownCollider = GetComponent<Collider>();
@@ -143,19 +146,19 @@ public sealed class PlayerScript : Component
 
         var o = other.SceneObject;
         var hitShip = false;
-        o.GetComponents(rammedShips);
-        var otherHealth = o.GetComponent<HealthScript>();
-        for (var i = 0; i < rammedShips.Count; i++)
+        if (ShipKinds.IsEnemy(o))
         {
-            if (otherHealth != null)
-            {
-                otherHealth.Damage(rammedShips[i].RamDamage(otherHealth), ownCollider);
-            }
-
+            var enemyHealth = o.GetComponent<HealthScript>();
+            enemyHealth?.Damage(enemyHealth.hp, ownCollider);
             hitShip = true;
         }
 
-        rammedShips.Clear();
+        if (ShipKinds.IsBoss(o))
+        {
+            o.GetComponent<HealthScript>()?.Damage(BossRamDamage, ownCollider);
+            hitShip = true;
+        }
+
         if (hitShip)
         {
             GetComponent<HealthScript>()?.Damage(1, ownCollider);

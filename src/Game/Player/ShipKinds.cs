@@ -7,7 +7,6 @@ namespace ZenithWing.Game.Player;
 /// Where health and ramming recognise enemy ships and bosses. The boss component (BossScript) is not part of
 /// the game yet, so no object is a boss and those two answer "no" and do nothing; when it arrives they become
 /// <c>o.GetComponent&lt;BossScript&gt;() != null</c> and <c>o.GetComponent&lt;BossScript&gt;()?.Die()</c>.
-/// Rams find their target through <see cref="IRammedShip"/> instead: the boss implements it with a fixed 5.
 /// </summary>
 internal static class ShipKinds
 {
