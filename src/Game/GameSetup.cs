@@ -1,8 +1,10 @@
 using System.Reflection;
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Fx.Assets;
+using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
+using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Scene;
 
 namespace ZenithWing.Game;
@@ -14,7 +16,7 @@ namespace ZenithWing.Game;
 public static class GameSetup
 {
     /// <summary>The scene a run starts in unless told otherwise.</summary>
-    public const string StartScene = "Sandbox";
+    public const string StartScene = Core.Const.SCENE_SPLASH;
 
     /// <summary>The assemblies whose component classes content files may name: the game's and the platform's.</summary>
     public static IReadOnlyList<Assembly> ComponentAssemblies { get; } =
@@ -28,6 +30,30 @@ public static class GameSetup
 
     /// <summary>The same, from the recipes under <paramref name="contentRoot"/> (its Art and Sound folders).</summary>
     public static GameAssets CreateAssets(Log log, string contentRoot) => GameAssets.Build(contentRoot, log);
+
+    /// <summary>
+    /// Gives the ad overlay the game's own promotional pictures (banners and full-screen cards) from the asset
+    /// catalog; pictures that are missing stay plain cards.
+    /// </summary>
+    public static void DressAds(AdOverlay overlay, IAssetCatalog? assets)
+    {
+        ArgumentNullException.ThrowIfNull(overlay);
+        if (assets == null)
+        {
+            return;
+        }
+
+        var banners = new Sprite?[AdNetwork.PictureCount];
+        var cards = new Sprite?[AdNetwork.PictureCount];
+        for (var i = 0; i < AdNetwork.PictureCount; i++)
+        {
+            banners[i] = assets.Find(typeof(Sprite), ArtNames.AdBanner(i)) as Sprite;
+            cards[i] = assets.Find(typeof(Sprite), ArtNames.AdFull(i)) as Sprite;
+        }
+
+        overlay.BannerPictures = banners;
+        overlay.FullScreenPictures = cards;
+    }
 
     /// <summary>The stage state code for a state dump; none while the game data has not been handed out.</summary>
     public static IReadOnlyDictionary<string, object?>? DescribeState(World world)

@@ -10,7 +10,8 @@ namespace ZenithWing.Platform.Raylib;
 /// <summary>
 /// The window's devices as the game sees them: the left mouse button or the first touch as the pointer (in
 /// logical pixels through the window's letterbox, clamped to the screen), every touch, the steering axes from
-/// the arrow keys, WASD and gamepad 0's left stick, and the keys the game reads.
+/// the arrow keys, WASD and gamepad 0's left stick, and the keys the game reads (gamepad 0's back button counts
+/// as Escape, the back key).
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
@@ -60,13 +61,15 @@ public sealed class RaylibInput : IInputSource
         PollAxes(state);
         foreach (var (key, device) in keys)
         {
-            if (IsKeyDown(device))
+            // A gamepad's back button (the left one of the middle pair) is the back key too.
+            var gamepadBack = key == Key.Escape && IsGamepadAvailable(0);
+            if (IsKeyDown(device) || (gamepadBack && IsGamepadButtonDown(0, GamepadButton.MiddleLeft)))
             {
                 state.PressKey(key);
             }
             else
             {
-                if (IsKeyPressed(device))
+                if (IsKeyPressed(device) || (gamepadBack && IsGamepadButtonPressed(0, GamepadButton.MiddleLeft)))
                 {
                     // Pressed and let go between two frames: still one press.
                     state.TapKey(key);

@@ -38,7 +38,8 @@ internal static class Session
         }
 
         using var backend = CreateBackend(options, log);
-        var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, GameSetup.CreateAssets(log, contentRoot));
+        var assets = GameSetup.CreateAssets(log, contentRoot);
+        var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, assets);
         var world = new World(new WorldOptions
         {
             Log = log,
@@ -55,7 +56,7 @@ internal static class Session
         }
 
         // Over the UI, and first to see each frame's pointer, with or without a window.
-        AdOverlay.Attach(world);
+        GameSetup.DressAds(AdOverlay.Attach(world), assets);
 
         var status = RunWorld(world, backend, sceneName, options);
         if (status == ExitCode.Ok && options.ScreenshotFile != null)

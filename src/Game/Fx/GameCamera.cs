@@ -1,3 +1,4 @@
+using ZenithWing.Game.Ads;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Scene;
 
@@ -24,7 +25,8 @@ public sealed class GameCamera : Component
         originalPos = (camTransform ?? SceneObject).LocalPosition;
     }
 
-    // The first frame also removes the banner ad; that call comes with the ad controller.
+    // A stage plays without the banner the menu or the result screen left up.
+    protected override void OnFirstFrame() => AdController.Instance?.DestroyBannerAd();
 
     protected override void OnUpdate()
     {

@@ -79,6 +79,38 @@ public sealed class ContentLibrary : IContentSource
         ResourcePath.TryResolve(Root, "Scenes", name ?? "", out var fullPath, out _, out _) && File.Exists(fullPath);
 
     /// <inheritdoc/>
+    /// <remarks>Read from the folder on every call, so it always matches what a load would find.</remarks>
+    public IEnumerable<string> SceneNames => ListScenes();
+
+    private List<string> ListScenes()
+    {
+        var dir = Path.Combine(Root, "Scenes");
+        var names = new List<string>();
+        try
+        {
+            if (!Directory.Exists(dir))
+            {
+                return names;
+            }
+
+            foreach (var file in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories))
+            {
+                var name = Path.GetRelativePath(dir, file)[..^".json".Length].Replace(Path.DirectorySeparatorChar, '/');
+                if (HasScene(name))
+                {
+                    names.Add(name);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An unreadable folder lists what was read so far; loading a scene reports the fault itself.
+        }
+
+        return names;
+    }
+
+    /// <inheritdoc/>
     public Template? LoadTemplate(string resourcePath, Log log)
     {
         ArgumentNullException.ThrowIfNull(log);

@@ -13,4 +13,10 @@ public interface IContentSource
 
     /// <summary>The template at a resource path, or none with one error line when it cannot be had.</summary>
     Template? LoadTemplate(string resourcePath, Log log);
+
+    /// <summary>
+    /// The names of the scenes this source can be asked for (their files may still have errors), in no set
+    /// order; a source that cannot list them gives none.
+    /// </summary>
+    IEnumerable<string> SceneNames => [];
 }

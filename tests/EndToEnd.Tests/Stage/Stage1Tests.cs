@@ -42,22 +42,35 @@ public sealed class Stage1Tests(Stage1Flights flights) : IClassFixture<Stage1Fli
     }
 
     [Fact]
-    public void The_program_replays_the_winning_flight_from_its_input_script()
+    public void The_program_replays_the_winning_flight_from_its_input_script_into_the_result_screen()
     {
         var run = flights.Won;
         var script = temp.Write("stage1-win.txt", run.Script);
         var dumpPath = temp.File("dump.json");
 
+        // A second past the end: the result scene has shown its panel and its full-screen ad.
+        var frames = (run.EndedAtFrame + 60).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var result = ProgramRunner.AsProcess(
-            "--headless", "--scene", "Stage1", "--frames", run.EndedAtFrame.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--headless", "--scene", "Stage1", "--frames", frames,
             "--seed", StageFlight.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", script,
             "--data-dir", temp.File("data"), "--dump", dumpPath);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         using var dump = JsonDocument.Parse(File.ReadAllBytes(dumpPath));
         var root = dump.RootElement;
-        Assert.Equal(GameState.STATE_SUCC, root.GetProperty("gameState").GetProperty("state").GetInt32());
+        Assert.Equal(Const.SCENE_RESULT, root.GetProperty("scene").GetString());
+        Assert.Equal(GameState.STATE_PREPARE, root.GetProperty("gameState").GetProperty("state").GetInt32());
         Assert.Equal(run.RewardSum, root.GetProperty("store").GetProperty(Const.PREFS_TOTAL_SCORE).GetInt32());
-        Assert.Single(root.GetProperty("log").EnumerateArray(), l => l.GetString()!.Contains("no scene named 'GameResult'", StringComparison.Ordinal));
+        var objects = root.GetProperty("objects").EnumerateArray().ToLookup(o => o.GetProperty("path").GetString()!);
+        Assert.True(objects["Canvas/Panels/PanelSucc"].Single().GetProperty("active").GetBoolean());
+        Assert.False(objects["Canvas/Panels/PanelFail"].Single().GetProperty("active").GetBoolean());
+        Assert.True(objects["Canvas/PanelBtn/BtnNext"].Single().GetProperty("active").GetBoolean());
+        var total = objects["Canvas/Panels/PanelSucc/CoinBox/TotalCoin"].Single().GetProperty("components").EnumerateArray()
+            .Single(c => c.GetProperty("type").GetString() == "Label").GetProperty("fields").GetProperty("text").GetString();
+        Assert.Equal(run.RewardSum.ToString(System.Globalization.CultureInfo.InvariantCulture), total);
+        var log = root.GetProperty("log").EnumerateArray().Select(l => l.GetString()!).ToArray();
+        Assert.Equal(2, log.Count(l => l == "[info] Requesting Banner Ad."));
+        Assert.Contains("[info] HandleOnInterstitialAdOpened event received", log);
+        Assert.DoesNotContain(log, l => l.StartsWith("[error]", StringComparison.Ordinal));
     }
 }

@@ -27,6 +27,8 @@ public sealed class StubScenes : IContentSource
         return false;
     }
 
+    public IEnumerable<string> SceneNames => scenes.Keys;
+
     public Template? LoadTemplate(string resourcePath, Log log)
     {
         log.Error($"No template at '{resourcePath}'");

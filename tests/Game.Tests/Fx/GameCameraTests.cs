@@ -1,4 +1,6 @@
+using ZenithWing.Game.Ads;
 using ZenithWing.Game.Fx;
+using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Scene;
 
@@ -6,6 +8,24 @@ namespace ZenithWing.Game.Tests.Fx;
 
 public sealed class GameCameraTests
 {
+    [Fact]
+    public void A_stage_camera_takes_down_the_banner_on_its_first_frame()
+    {
+        var world = new World(new WorldOptions
+        {
+            Content = new ContentLibrary(Path.Combine(AppContext.BaseDirectory, "Content"), GameSetup.ComponentAssemblies),
+        });
+        _ = AdController.Instance;
+        world.StepFrames(60);
+        Assert.NotNull(world.Ads.VisibleBanner);
+
+        world.CreateObject("Main Camera").AddComponent<GameCamera>();
+        world.Step(1f / 60f);
+
+        Assert.Null(world.Ads.VisibleBanner);
+        Assert.Equal(1, world.Log.Count("DestroyBannerAd."));
+    }
+
     [Fact]
     public void A_tenth_of_a_second_of_shake_jitters_about_six_frames_within_the_radius_then_rests_exactly()
     {

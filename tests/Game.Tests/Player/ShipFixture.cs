@@ -3,6 +3,7 @@ using ZenithWing.Game.Enemies;
 using ZenithWing.Game.Fx;
 using ZenithWing.Game.Player;
 using ZenithWing.Platform.Audio;
+using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Physics;
 using ZenithWing.Platform.Rendering;
@@ -20,9 +21,13 @@ internal static class ShipFixture
     public const string ShotSound = "pew";
     public const string ExplosionSound = "boom";
 
+    /// <summary>A world over the shipped content, so services that read their settings from it (the ads) find them.</summary>
     public static World NewWorld(out RecordingAudio audio)
     {
-        var world = new World();
+        var world = new World(new WorldOptions
+        {
+            Content = new ContentLibrary(Path.Combine(AppContext.BaseDirectory, "Content"), GameSetup.ComponentAssemblies),
+        });
         audio = new RecordingAudio();
         world.Audio = audio;
         return world;

@@ -151,4 +151,16 @@ public class ContentLibraryTests
         Assert.NotNull(world.FindByName("Keep"));
         Assert.StartsWith("Scene name '../Templates/Ship' must not contain", content.ErrorLines[0], StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_scene_list_names_every_scene_file_by_the_name_that_loads_it()
+    {
+        using var content = new ContentFolder();
+        content.Write("Scenes/Menu.json", """{ "objects": [] }""");
+        content.Write("Scenes/Stages/Stage2.json", """{ "objects": [] }""");
+        content.Write("Scenes/notes.txt", "not a scene");
+
+        Assert.Equal(["Menu", "Stages/Stage2"], content.Library.SceneNames.Order(StringComparer.Ordinal));
+        Assert.All(content.Library.SceneNames, n => Assert.True(content.Library.HasScene(n)));
+    }
 }

@@ -1,0 +1,41 @@
+using System.Globalization;
+using ZenithWing.Platform.Scene;
+using ZenithWing.Platform.Ui;
+
+namespace ZenithWing.Game.Ui;
+
+/// <summary>One stage button of a level-select page: its number, and whether it can be pressed.</summary>
+public sealed class LvlBtn : Component
+{
+    public Label? lvlText;
+    public Image[] stars = [];
+    public Label? timeText;
+    private LvlTableParent? mTableParent;
+    private int myLvl;
+
+    /// <summary>Sets the button up for place <paramref name="btnIndex"/> of page <paramref name="pageIndex"/>.</summary>
+    public void SetLvlTable(LvlTableParent pTable, int pageIndex, int btnIndex)
+    {
+        mTableParent = pTable;
+        myLvl = (pageIndex * LvlTableParent.ButtonsOnPage) + btnIndex;
+        if (lvlText != null)
+        {
+            lvlText.text = (myLvl + 1).ToString(CultureInfo.InvariantCulture);
+        }
+
+        var button = GetComponent<Button>();
+        if (button != null)
+        {
+            button.interactable = pTable.IsOpen(myLvl);
+        }
+    }
+
+    public void OnLvlBtnClicked()
+    {
+        // A button nobody set up, or one whose stage is locked, stays quiet.
+        if (mTableParent != null && mTableParent.IsAlive && mTableParent.IsOpen(myLvl))
+        {
+            mTableParent.OnSelect(myLvl);
+        }
+    }
+}

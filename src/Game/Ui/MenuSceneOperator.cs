@@ -1,0 +1,263 @@
+using System.Globalization;
+using ZenithWing.Game.Core;
+using ZenithWing.Game.Fx;
+using ZenithWing.Platform.Input;
+using ZenithWing.Platform.Mathx;
+using ZenithWing.Platform.Scene;
+using ZenithWing.Platform.Ui;
+
+namespace ZenithWing.Game.Ui;
+
+/// <summary>
+/// The main menu: coins, the hull and fire-power levels with the price of the next one, buying them, the two
+/// upgrade panels that slide in from the left while the header moves up out of their way, the upgrade and
+/// level-select areas, and the plane picture that starts the stored stage.
+/// </summary>
+public sealed partial class MenuSceneOperator : Component
+{
+    public SceneObject? panelUpgradePlane;
+    public SceneObject? panelUpgradeFirePower;
+    public Button? btnSwitchPlaneUpgrade;
+    public Button? btnSwitchFirePowerUpgrade;
+    public Button? btnUpgradePlane;
+    public Button? btnUpgradeFirePower;
+    public Label? firePower;
+    public Label? updateFirePowerCost;
+    public Label? planeHP;
+    public Label? updatePlaneHpCost;
+    public ScoreEffect? scoreEffect;
+    public SceneObject? stageTxtObt;
+    public Label? stage;
+    public SceneObject? coinLyt;
+    public SceneObject? planeImage;
+    public SceneObject? logoTxt;
+    private float upgradePlaneLocalYPos = -288f;
+    private Vec2 logoTxtPos;
+    private Vec2 coinLytPos;
+    private Vec2 planeImagePos;
+    public SceneObject? upgradePanel;
+    public SceneObject? lvlPanel;
+
+    /// <summary>Says how many coins the next hull level still lacks; empty while it is affordable.</summary>
+    public Label? planeCoinsShort;
+
+    /// <summary>Says how many coins the next fire-power level still lacks; empty while it is affordable.</summary>
+    public Label? firePowerCoinsShort;
+
+    private GameDataInstance.GameDataChanged? listener;
+    private bool started;
+
+    public void UpgradePlane()
+    {
+        var data = GameDataInstance.Instance;
+        var info = GameInfoInstance.Instance;
+        if (data == null || info == null)
+        {
+            return;
+        }
+
+        var price = info.GetNextLvCoinForUpgradePlane(data.GetCurPlaneLevel() + 1);
+        if (data.AddScore(-price))
+        {
+            data.AddPlaneLevel();
+            Refresh();
+        }
+    }
+
+    public void UpgradeFirePower()
+    {
+        var data = GameDataInstance.Instance;
+        var info = GameInfoInstance.Instance;
+        if (data == null || info == null)
+        {
+            return;
+        }
+
+        var price = info.GetNextLvCoinCostForUpgradeFirePower(data.GetCurFirePower() + 1);
+        if (data.AddScore(-price))
+        {
+            data.AddCurFirePower();
+            Refresh();
+        }
+    }
+
+    public void SwitchToPlaneUpgradePanel()
+    {
+        FirePowerUpgradePanelOut();
+        PlaneUpgradePanelIn();
+        MovePlanUp();
+    }
+
+    public void SwitchToFirePowerUpgradePanel()
+    {
+        PlaneUpgradePanelOut();
+        FirePowerUpgradePanelIn();
+        MovePlanUp();
+    }
+
+    /// <summary>Closes an open upgrade panel; with none open, starts the stored stage.</summary>
+    public void PlaneClicked()
+    {
+        if (InView(panelUpgradePlane))
+        {
+            PlaneUpgradePanelOut();
+            MovePlaneDown();
+        }
+        else if (InView(panelUpgradeFirePower))
+        {
+            FirePowerUpgradePanelOut();
+            MovePlaneDown();
+        }
+        else
+        {
+            StartStage(PlayableStage());
+        }
+    }
+
+    /// <summary>Starts a stage by its number, if the content has it.</summary>
+    public void SelectLvl(int index) => StartStage(index);
+
+    public void SwitchToUpgradePanel()
+    {
+        upgradePanel?.SetActive(true);
+        lvlPanel?.SetActive(false);
+    }
+
+    public void SwitchToLvlPanel()
+    {
+        upgradePanel?.SetActive(false);
+        lvlPanel?.SetActive(true);
+    }
+
+    public void Exit() => World?.Quit();
+
+    /// <summary>
+    /// The stage the plane picture starts: the stored one, held to the stages the content has (a stored stage
+    /// past the last one replays the last); 0 when there is no stage at all.
+    /// </summary>
+    private int PlayableStage()
+    {
+        var world = World!;
+        var last = StageCatalog.LastStage(world);
+        var stored = GameDataInstance.Instance?.GetCurStage() ?? 1;
+        return last == 0 ? 0 : Math.Clamp(stored, 1, last);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        started = true;
+        Refresh();
+        Invoke(nameof(ChangeBg), 0.1f);
+        if (panelUpgradePlane != null)
+        {
+            upgradePlaneLocalYPos = panelUpgradePlane.LocalPosition.Y;
+        }
+
+        logoTxtPos = LocalXY(logoTxt);
+        coinLytPos = LocalXY(coinLyt);
+        planeImagePos = LocalXY(planeImage);
+    }
+
+    protected override void OnEnable()
+    {
+        var data = GameDataInstance.Instance;
+        if (data != null)
+        {
+            listener ??= OnCoinsChanged;
+            data.OnDataChanged += listener;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        var data = GameDataInstance.IsHasInstance();
+        if (data != null && listener != null)
+        {
+            data.OnDataChanged -= listener;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (World!.Input.KeyPressed(Key.Escape))
+        {
+            Exit();
+        }
+    }
+
+    private static bool InView(SceneObject? panel) => panel != null && panel.Position.X > -10f;
+
+    private static Vec2 LocalXY(SceneObject? o) => o == null ? default : (Vec2)o.LocalPosition;
+
+    private static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static void SetShort(Label? label, Button? buy, int coins, int price)
+    {
+        var affordable = coins >= price;
+        if (buy != null)
+        {
+            buy.interactable = affordable;
+        }
+
+        if (label != null)
+        {
+            // Widened before subtracting, so no total or price can wrap the difference.
+            label.text = affordable ? "" : "Need " + ((long)price - coins).ToString(CultureInfo.InvariantCulture) + " more";
+        }
+    }
+
+    private void StartStage(int stageNumber)
+    {
+        var world = World!;
+        if (!StageCatalog.HasStage(world, stageNumber))
+        {
+            world.Log.Error("No scene for stage " + Digits(stageNumber) + "; staying in the menu");
+            return;
+        }
+
+        world.LoadScene(StageCatalog.SceneOf(stageNumber));
+    }
+
+    // The purchase buttons only look pressable when the coins cover the price; the purchase itself still
+    // asks the game data, which refuses a total that would go negative.
+    private void Refresh()
+    {
+        var data = GameDataInstance.Instance;
+        var info = GameInfoInstance.Instance;
+        if (data == null || info == null)
+        {
+            return;
+        }
+
+        var planePrice = info.GetNextLvCoinForUpgradePlane(data.GetCurPlaneLevel() + 1);
+        var powerPrice = info.GetNextLvCoinCostForUpgradeFirePower(data.GetCurFirePower() + 1);
+        SetText(planeHP, Digits(data.GetCurPlaneLevel() + 1));
+        SetText(updatePlaneHpCost, Digits(planePrice));
+        SetText(firePower, Digits(data.GetCurFirePower() + 1));
+        SetText(updateFirePowerCost, Digits(powerPrice));
+
+        var coins = data.GetTotalScore();
+        SetShort(planeCoinsShort, btnUpgradePlane, coins, planePrice);
+        SetShort(firePowerCoinsShort, btnUpgradeFirePower, coins, powerPrice);
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label != null)
+        {
+            label.text = text;
+        }
+    }
+
+    private void OnCoinsChanged(GameDataInstance sender, GameDataInstance.GameDataEvent e)
+    {
+        if (e.name == GameDataInstance.GameDataType.TYPE_SCORE && started)
+        {
+            Refresh();
+        }
+    }
+
+    private void ChangeBg()
+    {
+    }
+}
