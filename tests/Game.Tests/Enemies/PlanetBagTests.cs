@@ -1,5 +1,6 @@
 using ZenithWing.Game.Enemies;
 using ZenithWing.Platform.Mathx;
+using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Scene;
 using static ZenithWing.Game.Tests.Player.ShipFixture;
 
@@ -107,7 +108,10 @@ public sealed class PlanetBagTests
     public void Planets_that_have_left_the_view_for_good_are_removed(float speed, int fewest, int most)
     {
         var world = new World();
-        AddCamera(world);
+        var camera = world.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.Position = new Vec3(0f, 0f, -10f);
+        camera.AddComponent<Camera>();
         var level = AddLevel(world, [Planet("A", 0f)]);
         level.planetsSpeed = speed;
 
