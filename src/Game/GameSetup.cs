@@ -5,6 +5,7 @@ using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Rendering;
+using ZenithWing.Platform.Rendering.Painting;
 using ZenithWing.Platform.Scene;
 
 namespace ZenithWing.Game;
@@ -30,6 +31,9 @@ public static class GameSetup
 
     /// <summary>The same, from the recipes under <paramref name="contentRoot"/> (its Art and Sound folders).</summary>
     public static GameAssets CreateAssets(Log log, string contentRoot) => GameAssets.Build(contentRoot, log);
+
+    /// <summary>The same, with the painted pictures kept between runs in <paramref name="cache"/>.</summary>
+    public static GameAssets CreateAssets(Log log, string contentRoot, PaintedArtCache? cache) => GameAssets.Build(contentRoot, log, cache);
 
     /// <summary>
     /// Gives the ad overlay the game's own promotional pictures (banners and full-screen cards) from the asset

@@ -29,7 +29,12 @@ internal sealed class CommandLine
     };
 
     private readonly Option<int?> seed = new("--seed") { Description = "Seed of the game's random generator (default 1)", HelpName = "N", CustomParser = ParseSeed };
-    private readonly Option<string?> dataDir = new("--data-dir") { Description = "Folder of the preference store (default: $XDG_DATA_HOME/zenith-wing)", HelpName = "DIR" };
+    private readonly Option<string?> dataDir = new("--data-dir")
+    {
+        Description = "Folder of the preference store, made if missing (default: $XDG_DATA_HOME/zenith-wing)",
+        HelpName = "DIR",
+        CustomParser = ParseDataDir,
+    };
     private readonly Option<List<KeyValuePair<string, int>>> setPref = new("--set-pref")
     {
         Description = "Set a stored preference before the first frame (repeatable)",
@@ -132,6 +137,18 @@ internal sealed class CommandLine
 
         r.AddError("--seed must be a whole number (32-bit)");
         return null;
+    }
+
+    private static string? ParseDataDir(ArgumentResult r)
+    {
+        var folder = Token(r);
+        if (string.IsNullOrWhiteSpace(folder))
+        {
+            r.AddError("--data-dir must name a folder");
+            return null;
+        }
+
+        return folder;
     }
 
     private static WindowSize? ParseWindow(ArgumentResult r)

@@ -5,6 +5,7 @@ using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Hosting;
 using ZenithWing.Platform.Input;
 using ZenithWing.Platform.Logging;
+using ZenithWing.Platform.Rendering.Painting;
 using ZenithWing.Platform.Scene;
 using ZenithWing.Platform.Storage;
 
@@ -18,6 +19,11 @@ internal static class Session
 {
     public static int Run(LaunchOptions options, TextWriter stderr)
     {
+        // Compiled in the background while the window opens and the scene loads, so the first fight never
+        // stops to compile the code of a kill.
+        CodeWarmUp.Start(GameSetup.ComponentAssemblies);
+        var trace = StartupTrace.FromEnvironment();
+        trace?.Mark("main");
         var script = LoadScript(options.InputFile);
 
         // Nothing is written to the log until the last check has passed, so a mistake stays a single line.
@@ -31,15 +37,35 @@ internal static class Session
 
         var dataDir = options.DataDir ?? PreferenceStore.DefaultFolder();
         CheckDumpTarget(options, dataDir);
-        var store = PreferenceStore.Open(dataDir, log);
+
+        // Last of the checks, as it makes the folder; a folder the user named must work, the default need not.
+        if (options.DataDir != null && PreferenceStore.PrepareFolder(options.DataDir) is { } folderProblem)
+        {
+            throw new UsageException($"--data-dir '{Launcher.Flatten(options.DataDir)}': {folderProblem}");
+        }
+
+        // Whatever ends the run from here, a normal end, a failure or a signal, saves what is unsaved first.
+        using var store = PreferenceStore.Open(dataDir, log);
+        using var saveOnSignals = new SaveOnExit(store);
         foreach (var (key, value) in options.SetPrefs)
         {
             store.SetInt(key, value);
         }
 
+        // The art is painted, or read from the user's cache, while the window opens.
+        var painting = ArtPainting.Start(contentRoot, new PaintedArtCache(PaintedArtCache.DefaultFolder()));
+        return Play(options, script, log, contentRoot, sceneName, store, painting, trace, stderr);
+    }
+
+    private static int Play(
+        LaunchOptions options, ScriptedInput? script, Log log, string contentRoot, string sceneName, PreferenceStore store,
+        ArtPainting painting, StartupTrace? trace, TextWriter stderr)
+    {
         using var backend = CreateBackend(options, log);
-        var assets = GameSetup.CreateAssets(log, contentRoot);
+        trace?.Mark("window");
+        var assets = painting.Finish(log);
         var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, assets);
+        trace?.Mark("art");
         var world = new World(new WorldOptions
         {
             Log = log,
@@ -58,7 +84,8 @@ internal static class Session
         // Over the UI, and first to see each frame's pointer, with or without a window.
         GameSetup.DressAds(AdOverlay.Attach(world), assets);
 
-        var status = RunWorld(world, backend, sceneName, options);
+        var status = RunWorld(world, backend, sceneName, options, trace, stderr);
+        store.Flush();
         if (status == ExitCode.Ok && options.ScreenshotFile != null)
         {
             backend.TrySaveScreenshot(options.ScreenshotFile, log);
@@ -72,7 +99,7 @@ internal static class Session
         return status;
     }
 
-    private static int RunWorld(World world, IGameBackend backend, string sceneName, LaunchOptions options)
+    private static int RunWorld(World world, IGameBackend backend, string sceneName, LaunchOptions options, StartupTrace? trace, TextWriter stderr)
     {
         var log = world.Log;
         try
@@ -84,7 +111,13 @@ internal static class Session
                 return ExitCode.Failure;
             }
 
+            trace?.Mark("scene");
             var host = new GameHost(world, backend);
+            if (trace != null)
+            {
+                host.FirstFramePresented = () => trace.FirstFrame(stderr);
+            }
+
             long? limit = options.Frames ?? (backend is HeadlessBackend ? CommandLine.HeadlessDefaultFrames : null);
             var reason = host.Run(limit);
             log.Info(string.Create(CultureInfo.InvariantCulture, $"Stopped after {host.FramesRun} frames: {Describe(reason)}"));

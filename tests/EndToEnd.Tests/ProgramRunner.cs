@@ -5,6 +5,15 @@ namespace ZenithWing.EndToEnd.Tests;
 /// <summary>Runs the program in this process (fast, for option tables) or as a real process (as users run it).</summary>
 internal static class ProgramRunner
 {
+    static ProgramRunner()
+    {
+        // The program keeps its painted art in the user's cache folder; runs under test keep theirs in a
+        // folder of their own, inherited by the processes they start.
+        var cache = Directory.CreateTempSubdirectory("zw-test-cache-");
+        Environment.SetEnvironmentVariable("XDG_CACHE_HOME", cache.FullName);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => TryDelete(cache);
+    }
+
     public static RunResult InProcess(params string[] args)
     {
         using var stdout = new StringWriter();
@@ -47,5 +56,17 @@ internal static class ProgramRunner
         }
 
         return new RunResult(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static void TryDelete(DirectoryInfo folder)
+    {
+        try
+        {
+            folder.Delete(recursive: true);
+        }
+        catch (IOException)
+        {
+            // A process still writing to it; the system's temporary folder is cleaned anyway.
+        }
     }
 }

@@ -6,8 +6,9 @@ namespace ZenithWing.StoreWriter;
 
 /// <summary>
 /// Rewrites the preference store in a tight loop so a test can kill it at arbitrary moments and check that what
-/// is left on disk always loads. "counter" is written before "mirror", so a surviving file has them equal or
-/// mirror one behind. Continues from the stored counter, so across restarts it never goes down.
+/// is left on disk always loads. "counter" is set before "mirror", so a surviving file has them equal or
+/// mirror one behind. Continues from the stored counter, so across restarts it never goes down. It waits for
+/// each save, so the background writer is nearly always writing when the kill comes.
 /// </summary>
 internal static class Program
 {
@@ -23,14 +24,17 @@ internal static class Program
         }
 
         var log = new Log();
-        var store = PreferenceStore.Open(args[0], log);
+        using var store = PreferenceStore.Open(args[0], log);
         var first = store.GetInt("counter") + 1;
         var clock = Stopwatch.StartNew();
         for (var i = first; clock.Elapsed < maxLifetime; i++)
         {
             store.SetInt("counter", i);
             store.SetInt("mirror", i);
-            if (log.ErrorCount > 0)
+
+            // Saving back to back keeps the writer mid-save most of the time, where a kill hurts most.
+            store.Flush();
+            if (log.ErrorCount > 0 || !store.SavesToDisk)
             {
                 return 1;
             }

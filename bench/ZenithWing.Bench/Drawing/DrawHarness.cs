@@ -24,6 +24,9 @@ internal static class DrawHarness
             case "draw-showcase":
                 Environment.ExitCode = DrawShowcase.Run(args[1..]);
                 return true;
+            case "steady-play":
+                Environment.ExitCode = Steady.SteadyPlay.Run(args[1..]);
+                return true;
             default:
                 return false;
         }

@@ -7,11 +7,12 @@ namespace ZenithWing.Bench.Physics;
 
 /// <summary>
 /// One physics fixed step of a busy screen: 5,000 shots (small trigger boxes with bodies) and 200 ships
-/// (boxes and circles) over a 10.8 x 19.2 field. The grid step does everything a real step does (move the
-/// bodies, find the pairs, compare with the last step, deliver the events); the baseline only places the
-/// shapes and tests every pair against the same rules. With <see cref="Moving"/> off the shots stand still,
-/// so the step is contact finding alone, like the baseline; with it on, about 1,200 contacts begin and as
-/// many end in every step.
+/// (boxes and circles, each with a component that hears contacts, as a ship's health does) over a 10.8 x 19.2
+/// field. The grid step does everything a real step does (move the bodies, find the pairs, compare with the
+/// last step, deliver the events); the baseline only places the shapes and tests every pair against the same
+/// rules. With <see cref="Moving"/> off the shots stand still, so the step is contact finding alone, like the
+/// baseline. With <see cref="Scattered"/> one shot in four has flown off up to 400 units from the field, as
+/// shots that live for 20 s do.
 /// </summary>
 [MemoryDiagnoser]
 public class ContactsBenchmark
@@ -30,10 +31,17 @@ public class ContactsBenchmark
     private Collider[] all = [];
     private WorldShape[] shapes = [];
     private Body?[] bodies = [];
+    private bool[] listening = [];
     private int steps;
+
+    // How far from the field a scattered shot may be.
+    private const float ScatterDistance = 400f;
 
     [Params(false, true)]
     public bool Moving { get; set; }
+
+    [Params(false, true)]
+    public bool Scattered { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -54,6 +62,8 @@ public class ContactsBenchmark
                 ship.AddComponent<CircleCollider>().Radius = 0.3f;
             }
 
+            ship.AddComponent<ContactListener>();
+
             colliders.Add(ship.GetComponent<Collider>()!);
         }
 
@@ -61,6 +71,12 @@ public class ContactsBenchmark
         {
             var shot = world.CreateObject("Shot");
             shot.Position = new Vec3(random.Range(0f, FieldWidth), random.Range(0f, FieldHeight), 0);
+            if (Scattered && i % 4 == 0)
+            {
+                var away = random.InsideUnitCircle() * ScatterDistance;
+                shot.Position += new Vec3(away.X, away.Y, 0);
+            }
+
             var box = shot.AddComponent<BoxCollider>();
             box.Size = new Vec2(0.06f, 0.2f);
             box.IsTrigger = true;
@@ -72,6 +88,7 @@ public class ContactsBenchmark
         }
 
         all = [.. colliders];
+        listening = [.. colliders.Select(c => c.GetComponent<ContactListener>() != null)];
         shapes = new WorldShape[all.Length];
         bodies = new Body?[all.Length];
 
@@ -129,8 +146,8 @@ public class ContactsBenchmark
                     continue;
                 }
 
-                // One collider an object here, so only the body rule applies.
-                if (bodies[i] != bodies[j] && WorldShape.Overlap(a, shapes[j]))
+                // One collider an object here, so only the body and listener rules apply.
+                if ((listening[i] || listening[j]) && bodies[i] != bodies[j] && WorldShape.Overlap(a, shapes[j]))
                 {
                     touching++;
                 }

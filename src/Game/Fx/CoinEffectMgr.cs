@@ -16,6 +16,10 @@ public sealed class CoinEffectMgr : Component
     public const string CanvasName = "Canvas";
     public const string CoinParentName = "CoinParent";
 
+    // The icons only show that coins are coming: the whole reward is paid and counted elsewhere. Past this
+    // many a swarm reads no better, and a huge reward must not spawn an icon per coin.
+    public const int MaxIcons = 50;
+
     public Template? Coin;
     public int num;
     public SceneObject? targetPos;
@@ -48,7 +52,7 @@ public sealed class CoinEffectMgr : Component
 
         if (GetComponent<UiRect>() != null)
         {
-            for (var i = 0; i < num; i++)
+            for (var i = 0; i < IconCount; i++)
             {
                 var icon = SpawnIcon(world, SceneObject);
                 if (icon == null)
@@ -65,7 +69,7 @@ public sealed class CoinEffectMgr : Component
         }
 
         var coinParent = PrepareCoinParent(world);
-        for (var i = 0; i < num; i++)
+        for (var i = 0; i < IconCount; i++)
         {
             var icon = SpawnIcon(world, coinParent);
             if (icon == null)
@@ -84,6 +88,8 @@ public sealed class CoinEffectMgr : Component
             StartEffect();
         }
     }
+
+    private int IconCount => Math.Clamp(num, 0, MaxIcons);
 
     private SceneObject PrepareCoinParent(World world)
     {

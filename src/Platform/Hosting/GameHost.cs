@@ -14,6 +14,9 @@ public sealed class GameHost(World world, IGameBackend backend)
     /// <summary>The backend it runs on.</summary>
     public IGameBackend Backend { get; } = backend;
 
+    /// <summary>Called once, right after the first frame has been presented (start-up timing hangs on it).</summary>
+    public Action? FirstFramePresented { get; set; }
+
     /// <summary>Frames run so far by this host.</summary>
     public long FramesRun { get; private set; }
 
@@ -58,6 +61,10 @@ public sealed class GameHost(World world, IGameBackend backend)
             Backend.Present(World);
             run++;
             FramesRun++;
+            if (FramesRun == 1)
+            {
+                FirstFramePresented?.Invoke();
+            }
         }
     }
 }

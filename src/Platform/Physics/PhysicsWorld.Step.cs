@@ -5,10 +5,11 @@ namespace ZenithWing.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly UniformGrid grid = new();
+    private readonly SpatialHash grid = new();
     private readonly ContactSet contacts = new();
     private WorldShape[] shapes = new WorldShape[64];
     private Placed[] placed = new Placed[64];
+    private bool[] listens = new bool[64];
     private int stepCount;
 
     /// <summary>One fixed step: move the bodies, find the touching pairs, deliver what changed.</summary>
@@ -18,8 +19,8 @@ public sealed partial class PhysicsWorld
 
         // Colliders removed from here on may still be named by contacts found in this step.
         var settled = pendingRelease.Count;
-        var extent = PlaceShapes();
-        grid.FindPairs(shapes, stepCount, cellSize, extent);
+        PlaceShapes();
+        grid.FindPairs(shapes, listens, stepCount, cellSize);
         contacts.BeginStep();
         TestCandidates();
         contacts.Compare(slotCount);
@@ -44,13 +45,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private BoundingBox PlaceShapes()
+    private void PlaceShapes()
     {
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         if (shapes.Length < slotCount)
         {
             shapes = new WorldShape[slots.Length];
             placed = new Placed[slots.Length];
+            listens = new bool[slots.Length];
         }
 
         stepCount = 0;
@@ -70,16 +71,27 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            minX = shape.MinX < minX ? shape.MinX : minX;
-            minY = shape.MinY < minY ? shape.MinY : minY;
-            maxX = shape.MaxX > maxX ? shape.MaxX : maxX;
-            maxY = shape.MaxY > maxY ? shape.MaxY : maxY;
             shapes[stepCount] = shape;
+            listens[stepCount] = HasContactListener(c.SceneObject);
             placed[stepCount] = new Placed(c.SceneObject, c.AttachedBody, c.Slot, c.IsTrigger, shape.Kind == ShapeKind.AlignedBox);
             stepCount++;
         }
+    }
 
-        return new BoundingBox(new Vec2(minX, minY), new Vec2(maxX, maxY));
+    // Events go to every component of the collider's object, so a pair matters when either object has one
+    // that overrides a contact hook; pairs of two silent objects are never tracked.
+    private static bool HasContactListener(SceneObject o)
+    {
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i].TypeInfo.HasContactHooks)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void TestCandidates()

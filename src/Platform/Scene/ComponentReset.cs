@@ -7,8 +7,8 @@ namespace ZenithWing.Platform.Scene;
 /// <summary>
 /// How a reused component of one type is made as fresh: its run-time fields get the values of a component
 /// constructed once for the purpose (shallowly), then its settings are copied from the prototype. Types whose
-/// fresh state cannot be copied safely (a constructor-made object other than an empty list or dictionary, a
-/// delegate bound to the instance) are refused with <see cref="Problem"/>.
+/// fresh state cannot be copied safely (a constructor-made object other than an empty list or dictionary or an
+/// array of values, a delegate bound to the instance) are refused with <see cref="Problem"/>.
 /// </summary>
 internal sealed class ComponentReset
 {
@@ -18,6 +18,7 @@ internal sealed class ComponentReset
     private readonly Action<Component, Component>? copyFreshState;
     private readonly Action<Component, Component>? copyPlainSettings;
     private readonly Func<Component, object?>[] runTimeCollections;
+    private readonly RunTimeArray[] runTimeArrays;
     private readonly SettingRefill[] refills;
 
     private ComponentReset(Type type)
@@ -25,6 +26,7 @@ internal sealed class ComponentReset
         var freshState = new List<FieldInfo>();
         var plainSettings = new List<FieldInfo>();
         var collections = new List<Func<Component, object?>>();
+        var arrays = new List<RunTimeArray>();
         var refillList = new List<SettingRefill>();
         var references = new List<FieldInfo>();
         try
@@ -35,6 +37,7 @@ internal sealed class ComponentReset
         {
             Problem = $"{type.Name} cannot be constructed: {e.GetBaseException().Message}";
             runTimeCollections = [];
+            runTimeArrays = [];
             refills = [];
             TreeReferences = [];
             return;
@@ -50,7 +53,7 @@ internal sealed class ComponentReset
                 }
                 else if (!f.IsDefined(typeof(KeptOnReuseAttribute)))
                 {
-                    Problem ??= ClassifyRunTime(f, freshState, collections);
+                    Problem ??= ClassifyRunTime(f, freshState, collections, arrays);
                 }
             }
         }
@@ -58,6 +61,7 @@ internal sealed class ComponentReset
         copyFreshState = FieldCopiers.Copy<Component>(type, freshState);
         copyPlainSettings = FieldCopiers.Copy<Component>(type, plainSettings);
         runTimeCollections = [.. collections];
+        runTimeArrays = [.. arrays];
         refills = [.. refillList];
         TreeReferences = [.. references];
     }
@@ -77,6 +81,11 @@ internal sealed class ComponentReset
         for (var i = 0; i < runTimeCollections.Length; i++)
         {
             FieldCopiers.Clear(runTimeCollections[i](target));
+        }
+
+        for (var i = 0; i < runTimeArrays.Length; i++)
+        {
+            runTimeArrays[i].Restore(target);
         }
 
         copyPlainSettings?.Invoke(prototype, target);
@@ -172,7 +181,7 @@ internal sealed class ComponentReset
         return null;
     }
 
-    private string? ClassifyRunTime(FieldInfo f, List<FieldInfo> freshState, List<Func<Component, object?>> collections)
+    private string? ClassifyRunTime(FieldInfo f, List<FieldInfo> freshState, List<Func<Component, object?>> collections, List<RunTimeArray> arrays)
     {
         if (f.IsLiteral || f.IsStatic)
         {
@@ -197,6 +206,13 @@ internal sealed class ComponentReset
             return null;
         }
 
+        if (value is Array { Length: > 0 } array && array.GetType().GetElementType()!.IsValueType)
+        {
+            // Each instance keeps the array its own constructor made; reuse copies the fresh contents into it.
+            arrays.Add(new RunTimeArray(f, array));
+            return null;
+        }
+
         var boundToInstance = value is Delegate d && ReferenceEquals(d.Target, fresh);
         var shareable = value == null || IsShared(value.GetType()) || value is Array { Length: 0 } || (value is Delegate && !boundToInstance);
         if (f.IsInitOnly && (shareable || value is Delegate))
@@ -212,6 +228,26 @@ internal sealed class ComponentReset
         }
 
         return $"run-time field '{f.Name}' of {f.DeclaringType!.Name} starts as a {value!.GetType().Name}, which reuse cannot reset";
+    }
+
+    /// <summary>A constructor-made array of values: a reused instance gets the constructor's contents back in its own array.</summary>
+    private sealed class RunTimeArray(FieldInfo field, Array fresh)
+    {
+        private readonly Func<Component, object?> get = FieldCopiers.Getter(field);
+        private readonly Action<Component, object?>? set = field.IsInitOnly ? null : FieldCopiers.Setter(field);
+
+        public void Restore(Component target)
+        {
+            if (get(target) is Array own && own.GetType() == fresh.GetType() && own.Length == fresh.Length)
+            {
+                Array.Copy(fresh, own, fresh.Length);
+            }
+            else
+            {
+                // Replaced by the instance itself: it gets an array of its own again, as its constructor gave it.
+                set?.Invoke(target, fresh.Clone());
+            }
+        }
     }
 
     /// <summary>A list or array setting, refilled in place from the prototype's.</summary>

@@ -17,6 +17,8 @@ internal sealed class ComponentTypeInfo
         HasUpdate = Overrides(type, "OnUpdate");
         HasFixedUpdate = Overrides(type, "OnFixedUpdate");
         HasFirstFrame = Overrides(type, "OnFirstFrame");
+        HasContactHooks = Overrides(type, "OnTriggerEnter", typeof(Physics.Collider)) || Overrides(type, "OnTriggerExit", typeof(Physics.Collider))
+            || Overrides(type, "OnCollisionEnter", typeof(Physics.Collider));
     }
 
     public bool HasUpdate { get; }
@@ -24,6 +26,9 @@ internal sealed class ComponentTypeInfo
     public bool HasFixedUpdate { get; }
 
     public bool HasFirstFrame { get; }
+
+    /// <summary>True when the type receives trigger entry or exit, or collision entry.</summary>
+    public bool HasContactHooks { get; }
 
     /// <summary>
     /// The delayed-call target of that name resolved earlier for this type, found by scanning a short array
@@ -63,9 +68,9 @@ internal sealed class ComponentTypeInfo
 
     public static ComponentTypeInfo For(Type type) => cache.GetOrAdd(type, t => new ComponentTypeInfo(t));
 
-    private static bool Overrides(Type type, string hook)
+    private static bool Overrides(Type type, string hook, params Type[] parameters)
     {
-        var m = type.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var m = type.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return m != null && m.DeclaringType != typeof(Component);
     }
 }

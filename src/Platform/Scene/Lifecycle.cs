@@ -179,22 +179,27 @@ internal sealed class Lifecycle(World world)
         stepListsInUse++;
         try
         {
+            // One guarded block around the whole walk: a hook that throws is reported and the walk goes on
+            // after it, without the cost of entering a guarded block for every component.
             var count = updating.Count;
-            for (var i = 0; i < count; i++)
+            var i = 0;
+            while (i < count)
             {
-                var c = updating[i];
-                if (!c.ActiveAndEnabledFlag)
-                {
-                    continue;
-                }
-
                 try
                 {
-                    c.InvokeUpdate();
+                    for (; i < count; i++)
+                    {
+                        var c = updating[i];
+                        if (c.ActiveAndEnabledFlag)
+                        {
+                            c.InvokeUpdate();
+                        }
+                    }
                 }
                 catch (Exception e)
                 {
-                    Report(c, "per-frame step", e);
+                    Report(updating[i], "per-frame step", e);
+                    i++;
                 }
             }
         }
@@ -209,22 +214,27 @@ internal sealed class Lifecycle(World world)
         stepListsInUse++;
         try
         {
+            // One guarded block around the whole walk: a hook that throws is reported and the walk goes on
+            // after it, without the cost of entering a guarded block for every component.
             var count = fixedUpdating.Count;
-            for (var i = 0; i < count; i++)
+            var i = 0;
+            while (i < count)
             {
-                var c = fixedUpdating[i];
-                if (!c.ActiveAndEnabledFlag)
-                {
-                    continue;
-                }
-
                 try
                 {
-                    c.InvokeFixedUpdate();
+                    for (; i < count; i++)
+                    {
+                        var c = fixedUpdating[i];
+                        if (c.ActiveAndEnabledFlag)
+                        {
+                            c.InvokeFixedUpdate();
+                        }
+                    }
                 }
                 catch (Exception e)
                 {
-                    Report(c, "fixed step", e);
+                    Report(fixedUpdating[i], "fixed step", e);
+                    i++;
                 }
             }
         }

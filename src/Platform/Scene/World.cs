@@ -25,6 +25,7 @@ public sealed partial class World
     private readonly List<(SceneObject Target, int Generation, double Due)> timedDestroys = [];
     private readonly Dictionary<RecyclePlan, Queue<RecycledTree>> parkedTrees = [];
     private readonly Dictionary<string, Template?> templateCache = new(StringComparer.Ordinal);
+    private readonly TemplatePrimer primer = new();
     private readonly Action<Exception> reportMainThreadFailure;
     private string? pendingScene;
 
@@ -216,12 +217,16 @@ public sealed partial class World
         UnloadScene();
         SceneName = name;
         var built = AddLive(prototypes, keepNames: true);
+        primer.Prime(built);
         foreach (var root in built)
         {
             Lifecycle.RefreshActive(root);
         }
 
         Lifecycle.Compact();
+
+        // A scene change is where progress is made (a stage won, coins paid): have it on disk now, not in a moment.
+        Store.SaveNow();
         SceneLoaded?.Invoke(name);
         return true;
     }
@@ -536,6 +541,11 @@ public sealed partial class World
 
         var t = Content.LoadTemplate(resourcePath, Log);
         templateCache[resourcePath] = t;
+        if (t != null)
+        {
+            primer.Prime(t);
+        }
+
         return t;
     }
 }

@@ -1,77 +1,114 @@
-using System.Diagnostics;
-using System.Globalization;
-using System.Text.Json;
+using System.Runtime.InteropServices;
 using ZenithWing.Platform.Logging;
 
 namespace ZenithWing.Platform.Storage;
 
 /// <summary>
-/// Named 32-bit integers that survive restarts (settings, unlocked stages, high scores). Every change is written
-/// to disk before the call returns, by writing a complete new file and renaming it over the old one, so a crash
-/// or power cut leaves either the previous or the new contents and never a half-written file.
-/// Failures are reported through the <see cref="Log"/>, never thrown, so saving can't interrupt play.
-/// All members are safe to call from any thread.
+/// Named 32-bit integers that survive restarts (settings, unlocked stages, high scores). Reads and writes work
+/// on memory; a background writer saves every change within a quarter of a second (at once after
+/// <see cref="SaveNow"/>, and before <see cref="Flush"/> or <see cref="Dispose"/> return), so a change costs no
+/// disk I/O on the thread that makes it. Each save writes a complete new file and renames it over the old one,
+/// so a crash or power cut leaves either the previous or the new contents and never a half-written file.
+/// One store at a time owns a folder (a lock the operating system drops with the process); a second one reads
+/// the values but does not save. Failures are reported through the <see cref="Log"/>, never thrown, so saving
+/// can't interrupt play. All members are safe to call from any thread.
 /// </summary>
-public sealed class PreferenceStore
+public sealed partial class PreferenceStore : IDisposable
 {
-    /// <summary>Name of the file kept inside the folder passed to <see cref="Open"/>.</summary>
+    /// <summary>Name of the file kept inside the folder passed to <see cref="Open(string, Log)"/>.</summary>
     public const string FileName = "preferences.json";
 
-    private const string TempSuffix = ".tmp";
-    private const string CorruptSuffix = ".corrupt";
+    // Room for every key the game keeps, so adding one in play does not grow the table.
+    private const int InitialCapacity = 64;
 
-    // Shared by every store in the process so two stores on the same folder still never pick the same temp name.
-    private static long tempCounter;
-
-    private readonly Lock gate = new();
+    private readonly object gate = new();
     private readonly Dictionary<string, int> values;
     private readonly Log log;
+    private readonly FolderLock? folderLock;
 
-    private PreferenceStore(string? filePath, Dictionary<string, int> values, Log log)
+    private PreferenceStore(string? filePath, Dictionary<string, int> values, Log log, FolderLock? folderLock)
     {
         FilePath = filePath;
-        this.values = values;
+        this.values = new Dictionary<string, int>(Math.Max(InitialCapacity, values.Count), StringComparer.Ordinal);
+        foreach (var (key, value) in values)
+        {
+            this.values[key] = value;
+        }
+
         this.log = log;
+        this.folderLock = folderLock;
+        if (filePath != null)
+        {
+            writer = new Thread(RunWriter) { IsBackground = true, Name = "Preference writer" };
+            writer.Start();
+        }
     }
 
     /// <summary>Raised after a key's value has changed or the key was deleted, with that key.</summary>
     public event Action<string>? Changed;
 
-    /// <summary>Where the values are saved, or <see langword="null"/> for a store that lives only in memory.</summary>
+    /// <summary>
+    /// Where the values are saved, or <see langword="null"/> for a store that does not save: one made with
+    /// <see cref="InMemory"/>, or one whose folder or file could not be used (the log says why).
+    /// </summary>
     public string? FilePath { get; }
 
     /// <summary>
     /// Opens the store kept in <paramref name="folder"/>, creating the folder if needed. A missing file reads as
-    /// empty. A damaged file is moved aside (to <c>preferences.json.corrupt</c>, or <c>.corrupt-2</c> and so on)
-    /// with one error line in <paramref name="log"/>, and the store starts empty.
-    /// If the folder can't be created the error is logged and the store keeps its values in memory only.
+    /// empty. Nothing the folder holds stops the game; each problem is one error line in <paramref name="log"/>:
+    /// a file that cannot be understood, or something that is not a file, is moved aside (to
+    /// <c>preferences.json.corrupt</c>, or <c>.corrupt-2</c> and so on) and the store starts empty; entries that
+    /// are not 32-bit integers are dropped, the rest kept, and a copy of the original is set aside the same way;
+    /// a file that cannot be read is left alone and the store does not save this session, so it is never
+    /// written over. A folder that cannot be made, or that another store owns, gives a store that does not save.
     /// </summary>
-    public static PreferenceStore Open(string folder, Log log)
+    public static PreferenceStore Open(string folder, Log log) => Open(folder, log, StoreFileReader.Read);
+
+    internal static PreferenceStore Open(string folder, Log log, Func<string, StoreFileRead> read)
     {
-        ArgumentException.ThrowIfNullOrEmpty(folder);
+        ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(log);
-        string path;
-        try
+        var problem = StoreFolder.Prepare(folder, out var fullFolder);
+        if (problem != null)
         {
-            var fullFolder = Path.GetFullPath(folder);
-            Directory.CreateDirectory(fullFolder);
-            path = Path.Combine(fullFolder, FileName);
-        }
-        catch (Exception e) when (IsFileSystemFailure(e) || e is ArgumentException)
-        {
-            log.Error($"Cannot use preferences folder '{folder}': {e.Message}. Preferences will not be saved this session.");
+            log.Error($"Cannot use preferences folder '{Printable.Text(folder)}': {problem}. Preferences will not be saved this session.");
             return InMemory(log);
         }
 
-        DeleteStaleTempFiles(path);
-        return new PreferenceStore(path, Load(path, log), log);
+        var path = Path.Combine(fullFolder, FileName);
+        var folderLock = FolderLock.TryTake(fullFolder, out var heldElsewhere, out var lockProblem);
+        if (folderLock == null)
+        {
+            log.Error(heldElsewhere
+                ? $"Preferences folder '{fullFolder}' is in use by another running copy of the game; this copy will not save preferences."
+                : $"Cannot lock preferences folder '{fullFolder}' ({lockProblem}); preferences will not be saved this session.");
+
+            // Show the player's progress all the same; the folder's owner deals with anything wrong in it.
+            var current = read(path);
+            var parsed = current.Status == StoreFileStatus.Read ? PreferenceFile.Parse(current.Bytes, out _) : null;
+            return new PreferenceStore(null, parsed?.Values ?? [], log, null);
+        }
+
+        StoreFolder.DeleteStaleTempFiles(path);
+        var loaded = Load(path, read(path), log, out var saves);
+        return new PreferenceStore(saves ? path : null, loaded, log, folderLock);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="folder"/> (and its parents) if needed, so a folder named by the user can be checked
+    /// before anything runs. Returns null, or why it cannot hold the store, as a phrase for a message.
+    /// </summary>
+    public static string? PrepareFolder(string folder)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        return StoreFolder.Prepare(folder, out _);
     }
 
     /// <summary>A store that starts empty and never touches the disk.</summary>
     public static PreferenceStore InMemory(Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        return new PreferenceStore(null, new Dictionary<string, int>(StringComparer.Ordinal), log);
+        return new PreferenceStore(null, [], log, null);
     }
 
     /// <summary>The per-user data folder: <c>$XDG_DATA_HOME/zenith-wing</c>, else <c>~/.local/share/zenith-wing</c>.</summary>
@@ -100,19 +137,23 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> and saves. Setting the current value again does nothing.</summary>
+    /// <summary>
+    /// Stores <paramref name="value"/> under <paramref name="key"/>; the background writer saves it. Setting the
+    /// current value again does nothing. Changing the value of a key that exists allocates nothing.
+    /// </summary>
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            if (values.TryGetValue(key, out var old) && old == value)
+            ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(values, key, out var existed);
+            if (existed && slot == value)
             {
                 return;
             }
 
-            values[key] = value;
-            Save();
+            slot = value;
+            MarkChanged();
         }
 
         Changed?.Invoke(key);
@@ -128,7 +169,7 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Removes <paramref name="key"/> and saves; a key that isn't there is ignored.</summary>
+    /// <summary>Removes <paramref name="key"/>; a key that isn't there is ignored.</summary>
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -139,13 +180,13 @@ public sealed class PreferenceStore
                 return;
             }
 
-            Save();
+            MarkChanged();
         }
 
         Changed?.Invoke(key);
     }
 
-    /// <summary>Removes every key and saves, raising <see cref="Changed"/> once per removed key.</summary>
+    /// <summary>Removes every key, raising <see cref="Changed"/> once per removed key.</summary>
     public void DeleteAll()
     {
         string[] removed;
@@ -158,7 +199,7 @@ public sealed class PreferenceStore
 
             removed = [.. values.Keys];
             values.Clear();
-            Save();
+            MarkChanged();
         }
 
         foreach (var key in removed)
@@ -176,237 +217,68 @@ public sealed class PreferenceStore
         }
     }
 
-    internal static byte[] Serialize(IReadOnlyDictionary<string, int> values)
+    private static Dictionary<string, int> Load(string path, StoreFileRead file, Log log, out bool saves)
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        saves = true;
+        switch (file.Status)
         {
-            writer.WriteStartObject();
-            foreach (var (key, value) in values.OrderBy(pair => pair.Key, StringComparer.Ordinal))
-            {
-                writer.WriteNumber(key, value);
-            }
-
-            writer.WriteEndObject();
+            case StoreFileStatus.Missing:
+                return [];
+            case StoreFileStatus.Unreadable:
+                saves = false;
+                log.Error($"Preferences file '{path}' cannot be read ({file.Detail}); starting with defaults and not saving this session, so the file stays as it is.");
+                return [];
+            case StoreFileStatus.NotAFile:
+                saves = MoveAside(path, $"is {file.Detail}, not a file", file.Detail == "a folder", log);
+                return [];
+            case StoreFileStatus.TooLarge:
+                saves = MoveAside(path, $"is {file.Detail}, too large for a preferences file", isFolder: false, log);
+                return [];
         }
 
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
+        var parsed = PreferenceFile.Parse(file.Bytes, out var problem);
+        if (parsed is null)
+        {
+            saves = MoveAside(path, $"is corrupt ({problem})", isFolder: false, log);
+            return [];
+        }
+
+        if (parsed.Dropped.Count > 0)
+        {
+            KeepGoodValues(path, parsed, log);
+        }
+
+        return parsed.Values;
     }
 
-    /// <summary>Parses the file format; returns null and says why when the bytes aren't an object of string to int32.</summary>
-    internal static Dictionary<string, int>? Parse(ReadOnlyMemory<byte> bytes, out string problem)
+    /// <summary>Sets aside what is in the way; returns whether the store may save in its place.</summary>
+    private static bool MoveAside(string path, string what, bool isFolder, Log log)
     {
-        // Editors on some systems save with a byte order mark, which the JSON reader would reject.
-        if (bytes.Span.StartsWith("\uFEFF"u8))
+        var target = StoreFolder.SetAside(path, copy: false, isFolder, out var problem);
+        if (target != null)
         {
-            bytes = bytes[3..];
-        }
-
-        try
-        {
-            using var document = JsonDocument.Parse(bytes);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                problem = $"expected a JSON object but found {Describe(document.RootElement.ValueKind)}";
-                return null;
-            }
-
-            var result = new Dictionary<string, int>(StringComparer.Ordinal);
-            foreach (var property in document.RootElement.EnumerateObject())
-            {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
-                {
-                    problem = $"value of \"{property.Name}\" is not a 32-bit integer: {Abbreviate(property.Value.GetRawText())}";
-                    return null;
-                }
-
-                result[property.Name] = value;
-            }
-
-            problem = "";
-            return result;
-        }
-        catch (JsonException e)
-        {
-            problem = bytes.IsEmpty ? "the file is empty" : "not valid JSON: " + e.Message;
-            return null;
-        }
-    }
-
-    private static Dictionary<string, int> Load(string path, Log log)
-    {
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return new Dictionary<string, int>(StringComparer.Ordinal);
-        }
-        catch (Exception e) when (IsFileSystemFailure(e))
-        {
-            SetAside(path, "cannot be read: " + e.Message, log);
-            return new Dictionary<string, int>(StringComparer.Ordinal);
-        }
-
-        var values = Parse(bytes, out var problem);
-        if (values is null)
-        {
-            SetAside(path, "is corrupt (" + problem + ")", log);
-            return new Dictionary<string, int>(StringComparer.Ordinal);
-        }
-
-        return values;
-    }
-
-    private static void SetAside(string path, string problem, Log log)
-    {
-        // Keep the damaged file rather than overwrite it: the player (or a bug report) may still want what's in it.
-        for (var attempt = 1; attempt < 1000; attempt++)
-        {
-            var target = path + CorruptSuffix + (attempt == 1 ? "" : "-" + attempt.ToString(CultureInfo.InvariantCulture));
-            if (File.Exists(target) || Directory.Exists(target))
-            {
-                continue;
-            }
-
-            try
-            {
-                File.Move(path, target, overwrite: false);
-                log.Error($"Preferences file '{path}' {problem}; moved it to '{target}' and starting with defaults.");
-                return;
-            }
-            catch (Exception e) when (IsFileSystemFailure(e))
-            {
-                if (File.Exists(target))
-                {
-                    // Another process took this name between the check and the move.
-                    continue;
-                }
-
-                log.Error($"Preferences file '{path}' {problem}; could not move it aside ({e.Message}); starting with defaults.");
-                return;
-            }
-        }
-
-        log.Error($"Preferences file '{path}' {problem}; no free name to move it aside; starting with defaults.");
-    }
-
-    private static void DeleteStaleTempFiles(string path)
-    {
-        var folder = Path.GetDirectoryName(path)!;
-        try
-        {
-            foreach (var candidate in Directory.EnumerateFiles(folder, FileName + ".*" + TempSuffix))
-            {
-                // Only files named by a process that no longer runs: a live copy of the game may be mid-save.
-                if (TempFileOwner(Path.GetFileName(candidate)) is int pid && !IsRunning(pid))
-                {
-                    File.Delete(candidate);
-                }
-            }
-        }
-        catch (Exception e) when (IsFileSystemFailure(e))
-        {
-            // Leftovers only waste a little space; the next open tries again.
-        }
-    }
-
-    /// <summary>The process id in a name of the form <c>preferences.json.&lt;pid&gt;.&lt;counter&gt;.tmp</c>, or null.</summary>
-    internal static int? TempFileOwner(string fileName)
-    {
-        if (!fileName.StartsWith(FileName + ".", StringComparison.Ordinal) || !fileName.EndsWith(TempSuffix, StringComparison.Ordinal))
-        {
-            return null;
-        }
-
-        var middle = fileName.AsSpan(FileName.Length + 1, fileName.Length - FileName.Length - 1 - TempSuffix.Length);
-        var dot = middle.IndexOf('.');
-        if (dot <= 0
-            || !int.TryParse(middle[..dot], NumberStyles.None, CultureInfo.InvariantCulture, out var pid)
-            || !ulong.TryParse(middle[(dot + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out _))
-        {
-            return null;
-        }
-
-        return pid;
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        if (pid == Environment.ProcessId)
-        {
+            log.Error($"Preferences file '{path}' {what}; moved it to '{target}' and starting with defaults.");
             return true;
         }
 
-        try
-        {
-            using var process = Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (ArgumentException)
-        {
-            return false;
-        }
-        catch (InvalidOperationException)
-        {
-            return false;
-        }
+        // Saving now would replace the only copy of whatever the player had.
+        log.Error($"Preferences file '{path}' {what}; could not move it aside ({problem}); starting with defaults and not saving this session.");
+        return false;
     }
 
-    private void Save()
+    private static void KeepGoodValues(string path, ParsedPreferences parsed, Log log)
     {
-        if (FilePath is null)
-        {
-            return;
-        }
+        const int Shown = 10;
+        var dropped = string.Join(", ", parsed.Dropped.Take(Shown))
+            + (parsed.Dropped.Count > Shown ? $" and {parsed.Dropped.Count - Shown} more" : "");
+        var kept = parsed.Values.Count == 1 ? "kept 1 value" : $"kept {parsed.Values.Count} values";
 
-        var counter = Interlocked.Increment(ref tempCounter);
-        var tempPath = string.Create(CultureInfo.InvariantCulture, $"{FilePath}.{Environment.ProcessId}.{counter}{TempSuffix}");
-        try
-        {
-            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Serialize(values));
-
-                // Without this the rename can reach the disk before the data, and a power cut leaves an empty file.
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(tempPath, FilePath, overwrite: true);
-        }
-        catch (Exception e) when (IsFileSystemFailure(e))
-        {
-            log.Error($"Cannot save preferences to '{FilePath}': {e.Message}");
-            TryDelete(tempPath);
-        }
+        // A copy, not a move: until the cleaned file replaces it, the original stays where the next start looks.
+        var copy = StoreFolder.SetAside(path, copy: true, isFolder: false, out var copyProblem);
+        var rewrite = copy is null ? null : StoreFolder.WriteReplacing(path, PreferenceFile.Serialize(parsed.Values));
+        var where = copy is null
+            ? $"could not keep a copy of the original ({copyProblem})"
+            : rewrite is null ? $"the original is kept as '{copy}'" : $"the original is kept as '{copy}' (cleaning the file failed: {rewrite})";
+        log.Error($"Preferences file '{path}' has entries that are not a name with a 32-bit integer; dropped {dropped}; {kept}; {where}.");
     }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (IsFileSystemFailure(e))
-        {
-            // Named after this process, so the next open after it exits removes it.
-        }
-    }
-
-    private static bool IsFileSystemFailure(Exception e) => e is IOException or UnauthorizedAccessException;
-
-    private static string Describe(JsonValueKind kind) => kind switch
-    {
-        JsonValueKind.Array => "an array",
-        JsonValueKind.String => "a string",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.True or JsonValueKind.False => "a boolean",
-        JsonValueKind.Null => "null",
-        _ => kind.ToString(),
-    };
-
-    private static string Abbreviate(string text) => text.Length <= 40 ? text : text[..40] + "...";
 }

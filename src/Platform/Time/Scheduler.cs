@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using ZenithWing.Platform.Scene;
 
 namespace ZenithWing.Platform.Time;
@@ -117,7 +118,8 @@ public sealed class Scheduler
         var count = calls.Count;
         for (var i = 0; i < count; i++)
         {
-            var call = calls[i];
+            // Taken afresh each time: a call may schedule others, which can move the list's storage.
+            ref var call = ref CollectionsMarshal.AsSpan(calls)[i];
             if (paused || call.Cancelled || !call.OwnerAlive || call.Due > now + Epsilon)
             {
                 continue;
@@ -126,29 +128,30 @@ public sealed class Scheduler
             if (call.Repeat > 0)
             {
                 call.Due += call.Repeat;
-                calls[i] = call;
             }
             else
             {
                 call.Cancelled = true;
-                calls[i] = call;
             }
 
+            var owner = call.Owner;
+            var action = call.Action;
+            var name = call.Name;
             try
             {
-                call.Action(call.Owner);
+                action(owner);
             }
             catch (TargetInvocationException e) when (e.InnerException != null)
             {
-                world.Lifecycle.Report(call.Owner, $"delayed call '{call.Name}'", e.InnerException);
+                world.Lifecycle.Report(owner, $"delayed call '{name}'", e.InnerException);
             }
             catch (Exception e)
             {
-                world.Lifecycle.Report(call.Owner, $"delayed call '{call.Name}'", e);
+                world.Lifecycle.Report(owner, $"delayed call '{name}'", e);
             }
         }
 
-        calls.RemoveAll(static c => c.Cancelled || !c.OwnerAlive);
+        DropFinishedCalls();
 
         var sCount = sequences.Count;
         for (var i = 0; i < sCount; i++)
@@ -172,6 +175,25 @@ public sealed class Scheduler
         }
 
         sequences.RemoveAll(static s => s.IsFinished);
+    }
+
+    // In place and in order, without a predicate call per entry.
+    private void DropFinishedCalls()
+    {
+        var all = CollectionsMarshal.AsSpan(calls);
+        var kept = 0;
+        for (var i = 0; i < all.Length; i++)
+        {
+            if (!all[i].Cancelled && all[i].OwnerAlive)
+            {
+                all[kept++] = all[i];
+            }
+        }
+
+        if (kept < all.Length)
+        {
+            calls.RemoveRange(kept, all.Length - kept);
+        }
     }
 
     private void Advance(Sequence s)

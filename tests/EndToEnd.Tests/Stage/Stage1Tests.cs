@@ -72,5 +72,9 @@ public sealed class Stage1Tests(Stage1Flights flights) : IClassFixture<Stage1Fli
         Assert.Equal(2, log.Count(l => l == "[info] Requesting Banner Ad."));
         Assert.Contains("[info] HandleOnInterstitialAdOpened event received", log);
         Assert.DoesNotContain(log, l => l.StartsWith("[error]", StringComparison.Ordinal));
+
+        // Saved behind the game's back by the store's writer, the coins on disk are the replay's own.
+        using var saved = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(temp.File("data"), "preferences.json")));
+        Assert.Equal(run.RewardSum, saved.RootElement.GetProperty(Const.PREFS_TOTAL_SCORE).GetInt32());
     }
 }

@@ -2,6 +2,7 @@ using ZenithWing.Game.Fx.Assets;
 using ZenithWing.Platform.Audio;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Rendering;
+using ZenithWing.Platform.Rendering.Painting;
 
 namespace ZenithWing.Game.Tests.Content;
 
@@ -91,6 +92,54 @@ public class GameAssetsTests
             Assert.Equal(8, assets.Sprites[ArtNames.Coin].Rect.Width);
             Assert.All(SoundNames.All, n => Assert.IsType<SoundClip>(assets.Find(typeof(SoundClip), n)));
             Assert.Equal(SoundNames.All.Count, assets.SilentSounds.Count);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Painted_art_is_read_back_from_the_cache_until_a_recipe_changes_or_the_file_is_damaged()
+    {
+        var root = Directory.CreateTempSubdirectory("zw-art-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "Art"));
+            Directory.CreateDirectory(Path.Combine(root, "Sound"));
+            var recipe = Path.Combine(root, "Art", "a.json");
+            const string Coin = """
+                { "sprites": [ { "name": "coin", "size": [8, 8], "layers": [ { "shapes": [ { "type": "circle", "center": [4, 4], "radius": 3, "fill": "#FFD040" } ] } ] } ] }
+                """;
+            File.WriteAllText(recipe, Coin);
+            var cache = new PaintedArtCache(Path.Combine(root, "cache"));
+
+            (Rgba32 Centre, string[] Info) Build()
+            {
+                var log = new Log(writeToStandardError: false);
+                var coin = GameAssets.Build(root, log, cache).Sprites[ArtNames.Coin];
+                return (coin.Texture.GetPixel(coin.Rect.X + 4, coin.Rect.Y + 4), [.. log.Lines.Where(l => l.Level == LogLevel.Info).Select(l => l.Text)]);
+            }
+
+            var painted = Build();
+            var written = File.GetLastWriteTimeUtc(cache.FilePath);
+            var read = Build();
+            var rewritten = File.GetLastWriteTimeUtc(cache.FilePath) != written;
+            File.WriteAllText(recipe, Coin.Replace("#FFD040", "#40D0FF", StringComparison.Ordinal));
+            var changed = Build();
+            File.WriteAllBytes(cache.FilePath, File.ReadAllBytes(cache.FilePath)[..100]);
+            var damaged = Build();
+            var again = Build();
+
+            Assert.Equal(new Rgba32(255, 208, 64), painted.Centre);
+            Assert.Empty(painted.Info);
+            Assert.Equal((painted.Centre, 0), (read.Centre, read.Info.Length));
+            Assert.False(rewritten);
+            Assert.Equal(new Rgba32(64, 208, 255), changed.Centre);
+            Assert.Equal($"Painted art cache '{cache.FilePath}' was painted from other recipes or by another painter; painting anew", Assert.Single(changed.Info));
+            Assert.Equal(changed.Centre, damaged.Centre);
+            Assert.Equal($"Painted art cache '{cache.FilePath}' is damaged; painting anew", Assert.Single(damaged.Info));
+            Assert.Empty(again.Info);
         }
         finally
         {

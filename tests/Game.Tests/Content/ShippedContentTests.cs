@@ -40,8 +40,10 @@ public class ShippedContentTests
         Assert.Empty(Errors(log));
         Assert.NotNull(template);
 
-        // Shots and hit sparks are spawned every few frames and nothing holds them, so they are reused.
-        Assert.Equal(path.StartsWith("Shots/", StringComparison.Ordinal) || path == "Fx/HitSpark", template.Recycles);
+        // Shots, sparks, explosions and coin effects are spawned every few frames and nothing holds them past
+        // their end, so they are reused.
+        string[] effects = ["Fx/HitSpark", "Fx/Explosion", "Fx/CoinEffect", "Fx/CoinIcon"];
+        Assert.Equal(path.StartsWith("Shots/", StringComparison.Ordinal) || effects.Contains(path), template.Recycles);
     }
 
     // Enemy art is painted facing down the screen, towards the fighter; a flipped copy would face away.

@@ -101,7 +101,10 @@ public sealed class EnemyScriptTests
     [Theory]
     [InlineData(3)]
     [InlineData(0)]
-    public void Shot_down_it_pays_its_reward_once_and_sends_as_many_coins_flying_from_where_it_died(int reward)
+    [InlineData(CoinEffectMgr.MaxIcons)]
+    [InlineData(CoinEffectMgr.MaxIcons + 1)]
+    [InlineData(100_000)]
+    public void Shot_down_it_pays_its_whole_reward_once_and_sends_coins_flying_from_where_it_died(int reward)
     {
         var stage = NewStage();
         var info = GameInfoInstance.Instance!;
@@ -131,7 +134,8 @@ public sealed class EnemyScriptTests
         Assert.Equal(new Vec3(1f, 3f, 0f), effect.Position);
         Assert.Equal(reward, effect.GetComponent<CoinEffectMgr>()!.num);
         Assert.Same(info.coinFlyPos, effect.GetComponent<CoinEffectMgr>()!.targetPos);
-        Assert.Equal(reward, stage.World.FindByName(CoinEffectMgr.CoinParentName)!.Children.Count(c => c.Name == "Icon(Clone)"));
+        // One icon a coin, up to a swarm's worth: a huge reward is paid in full but flies as the swarm.
+        Assert.Equal(Math.Min(reward, CoinEffectMgr.MaxIcons), stage.World.FindByName(CoinEffectMgr.CoinParentName)!.Children.Count(c => c.Name == "Icon(Clone)"));
 
         stage.World.StepFrames(30);
 

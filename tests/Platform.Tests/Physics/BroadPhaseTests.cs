@@ -1,17 +1,22 @@
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Physics;
 using ZenithWing.Platform.Scene;
+using ZenithWing.Platform.Tests.Scene;
 
 namespace ZenithWing.Platform.Tests.Physics;
 
 public sealed class BroadPhaseTests
 {
+    // Shapes over a 6 x 9 field, or scattered a hundred times wider (about one in five of them then), with a
+    // straggler far off, or a huge trigger over the whole field that covers too many cells to be filed.
     [Theory]
-    [InlineData(0.05f, false)]
-    [InlineData(0.64f, false)]
-    [InlineData(0.64f, true)]
-    [InlineData(50f, false)]
-    public void The_grid_finds_exactly_the_pairs_that_testing_every_pair_finds(float cellSize, bool farStraggler)
+    [InlineData(0.05f, 1f, false, false)]
+    [InlineData(0.64f, 1f, false, false)]
+    [InlineData(0.64f, 1f, true, false)]
+    [InlineData(0.64f, 100f, false, false)]
+    [InlineData(0.05f, 1f, false, true)]
+    [InlineData(50f, 1f, false, false)]
+    public void The_grid_finds_exactly_the_pairs_that_testing_every_pair_finds_where_one_side_listens(float cellSize, float spread, bool farStraggler, bool hugeTrigger)
     {
         var world = new World(new WorldOptions { Seed = 7 });
         world.Physics.CellSize = cellSize;
@@ -20,7 +25,10 @@ public sealed class BroadPhaseTests
         for (var i = 0; i < 400; i++)
         {
             var o = world.CreateObject($"C{i}");
-            o.Position = new Vec3(random.Range(0f, 6f), random.Range(0f, 9f), 0);
+            var scattered = spread > 1f && random.Range(0, 5) == 0;
+            o.Position = scattered
+                ? new Vec3(random.Range(-3f, 3f) * spread, random.Range(-4.5f, 4.5f) * spread, 0)
+                : new Vec3(random.Range(0f, 6f), random.Range(0f, 9f), 0);
             o.RotateZ(random.Range(0, 4) == 0 ? random.Range(0f, 360f) : 0f);
             Collider c;
             if (random.Range(0, 3) == 0)
@@ -40,7 +48,23 @@ public sealed class BroadPhaseTests
                 o.AddComponent<Body>();
             }
 
+            // Contacts are tracked only for pairs where some component hears of them.
+            if (random.Range(0, 3) > 0)
+            {
+                o.AddComponent<HookRecorder>();
+            }
+
             colliders.Add(c);
+        }
+
+        if (hugeTrigger)
+        {
+            var huge = world.CreateObject("Huge");
+            huge.Position = new Vec3(3, 4.5f, 0);
+            var box = huge.AddComponent<BoxCollider>();
+            box.Size = new Vec2(20, 20);
+            box.IsTrigger = true;
+            colliders.Add(box);
         }
 
         if (farStraggler)
@@ -49,6 +73,7 @@ public sealed class BroadPhaseTests
             far.Position = new Vec3(5000, -3000, 0);
             far.AddComponent<Body>();
             colliders.Add(far.AddComponent<BoxCollider>());
+            far.AddComponent<HookRecorder>();
         }
 
         world.Physics.Step(0.02f);
@@ -60,7 +85,8 @@ public sealed class BroadPhaseTests
             {
                 var a = colliders[i];
                 var b = colliders[j];
-                var touching = (a.AttachedBody != null || b.AttachedBody != null) && a.Overlaps(b);
+                var heard = a.GetComponent<HookRecorder>() != null || b.GetComponent<HookRecorder>() != null;
+                var touching = heard && (a.AttachedBody != null || b.AttachedBody != null) && a.Overlaps(b);
                 Assert.True(touching == world.Physics.AreTouching(a, b), $"{a.Name} and {b.Name}: expected {touching}");
                 expected += touching ? 1 : 0;
             }

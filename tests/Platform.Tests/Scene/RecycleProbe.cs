@@ -10,6 +10,7 @@ public sealed class RecycleProbe : Component
     public SceneObject? partner;
 
     private readonly List<string> seen = [];
+    private readonly int[] lastHits = [1, 2];
     private bool armed = true;
     private int hits;
     private int lateCalls;
@@ -22,6 +23,8 @@ public sealed class RecycleProbe : Component
 
     public int LateCalls => lateCalls;
 
+    public int[] LastHits => lastHits;
+
     /// <summary>Changes every field the way a copy's life would.</summary>
     public void Spoil(SceneObject elsewhere)
     {
@@ -31,6 +34,8 @@ public sealed class RecycleProbe : Component
         seen.Add("spoiled");
         armed = false;
         hits = 7;
+        lastHits[0] = 7;
+        lastHits[1] = 8;
     }
 
     private void Late() => lateCalls++;

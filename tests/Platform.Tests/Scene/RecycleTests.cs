@@ -62,6 +62,7 @@ public sealed class RecycleTests
         var copy = t.World.Spawn(template);
         t.Step();
         var used = copy.GetComponent<RecycleProbe>()!;
+        var ownArray = used.LastHits;
         used.Spoil(elsewhere);
         used.Invoke("Late", 0.5f);
         t.World.Tweens.Move(copy, new Vec3(9, 9, 0), 1f);
@@ -91,6 +92,8 @@ public sealed class RecycleTests
         Assert.NotSame(probe.marks, fresh.marks);
         Assert.Same(reusedWing, fresh.partner);
         Assert.Equal((0, true, 0), (fresh.Hits, fresh.Armed, fresh.SeenCount));
+        Assert.Same(ownArray, fresh.LastHits);
+        Assert.Equal([1, 2], fresh.LastHits);
         Assert.Equal(0, fresh.LateCalls);
         Assert.Equal([1], probe.marks);
         Assert.Empty(t.Errors);

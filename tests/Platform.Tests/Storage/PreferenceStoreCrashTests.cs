@@ -12,8 +12,7 @@ public sealed class PreferenceStoreCrashTests
     [Fact]
     public void Killing_a_writer_at_random_moments_always_leaves_a_loadable_store_that_never_goes_back()
     {
-        var writerDll = Path.Combine(AppContext.BaseDirectory, "StoreWriter", "ZenithWing.StoreWriter.dll");
-        Assert.True(File.Exists(writerDll), $"writer not built next to the tests: {writerDll}");
+        var writerDll = WriterDll();
         using var folder = new TempFolder();
         var random = new Random(5150);
         var lastCounter = 0;
@@ -23,7 +22,9 @@ public sealed class PreferenceStoreCrashTests
             RunAndKill(writerDll, folder.Path, TimeSpan.FromMilliseconds(random.Next(5, 61)));
 
             var log = new Log(writeToStandardError: false);
-            var store = PreferenceStore.Open(folder.Path, log);
+
+            // The killed writer's folder lock died with it, so this open owns the folder again.
+            using var store = PreferenceStore.Open(folder.Path, log);
             Assert.Empty(log.Lines);
             var counter = store.GetInt("counter");
             var mirror = store.GetInt("mirror");
@@ -33,10 +34,35 @@ public sealed class PreferenceStoreCrashTests
         }
 
         // The last open ran after every writer was dead, so any temp file a kill left behind is gone.
-        Assert.Equal([PreferenceStore.FileName], Directory.GetFiles(folder.Path).Select(Path.GetFileName));
+        Assert.Equal([PreferenceStore.FileName, "preferences.lock"], Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
-    private static void RunAndKill(string writerDll, string folder, TimeSpan runFor)
+    [Fact]
+    public void A_running_copy_owns_the_folder_until_it_dies()
+    {
+        var writerDll = WriterDll();
+        using var folder = new TempFolder();
+        var log = new Log(writeToStandardError: false);
+        PreferenceStore? whileRunning = null;
+
+        RunAndKill(writerDll, folder.Path, TimeSpan.Zero, () => whileRunning = PreferenceStore.Open(folder.Path, log));
+        using var afterDeath = PreferenceStore.Open(folder.Path, log);
+
+        Assert.NotNull(whileRunning);
+        Assert.False(whileRunning.SavesToDisk);
+        Assert.True(whileRunning.GetInt("counter") > 0);
+        Assert.Contains("in use by another running copy", Assert.Single(log.Lines).Text, StringComparison.Ordinal);
+        Assert.True(afterDeath.SavesToDisk);
+    }
+
+    private static string WriterDll()
+    {
+        var writerDll = Path.Combine(AppContext.BaseDirectory, "StoreWriter", "ZenithWing.StoreWriter.dll");
+        Assert.True(File.Exists(writerDll), $"writer not built next to the tests: {writerDll}");
+        return writerDll;
+    }
+
+    private static void RunAndKill(string writerDll, string folder, TimeSpan runFor, Action? whileRunning = null)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -62,6 +88,7 @@ public sealed class PreferenceStoreCrashTests
             if (announced is not null)
             {
                 Thread.Sleep(runFor);
+                whileRunning?.Invoke();
             }
 
             if (process.HasExited || announced is null)

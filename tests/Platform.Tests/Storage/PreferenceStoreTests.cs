@@ -9,15 +9,24 @@ public sealed class PreferenceStoreTests : IDisposable
 {
     private readonly TempFolder folder = new();
     private readonly Log log = new(writeToStandardError: false);
+    private readonly List<PreferenceStore> opened = [];
 
     private string PreferencesPath => folder.File(PreferenceStore.FileName);
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose()
+    {
+        foreach (var store in opened)
+        {
+            store.Dispose();
+        }
+
+        folder.Dispose();
+    }
 
     [Fact]
     public void Values_survive_reopening_including_deletions()
     {
-        var store = PreferenceStore.Open(folder.Path, log);
+        var store = Open();
         store.SetInt("GameStage", 3);
         store.SetInt("FirePower", 2);
         store.SetInt("Lowest", int.MinValue);
@@ -25,8 +34,9 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("Pilote été", -1);
         store.SetInt("Doomed", 9);
         store.DeleteKey("Doomed");
+        store.Dispose();
 
-        var reopened = PreferenceStore.Open(folder.Path, log);
+        var reopened = Open();
 
         Assert.Equal(PreferencesPath, reopened.FilePath);
         Assert.Equal(store.Snapshot(), reopened.Snapshot());
@@ -38,17 +48,19 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Empty(log.Lines);
 
         reopened.DeleteAll();
-        Assert.Empty(PreferenceStore.Open(folder.Path, log).Snapshot());
+        reopened.Dispose();
+        Assert.Empty(Open().Snapshot());
     }
 
     [Fact]
     public void The_file_is_a_json_object_with_keys_in_ordinal_order()
     {
-        var store = PreferenceStore.Open(folder.Path, log);
+        var store = Open();
         store.SetInt("b", 1);
         store.SetInt("GameStage", 3);
         store.SetInt("a", -7);
         store.SetInt("FirePower", 2);
+        Assert.True(store.Flush());
 
         using var document = JsonDocument.Parse(File.ReadAllBytes(PreferencesPath));
 
@@ -62,7 +74,7 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         var nested = Path.Combine(folder.Path, "deep", "er");
 
-        var store = PreferenceStore.Open(nested, log);
+        var store = Track(PreferenceStore.Open(nested, log));
 
         Assert.Empty(store.Snapshot());
         Assert.True(Directory.Exists(nested));
@@ -70,33 +82,30 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Empty(log.Lines);
     }
 
-    public static TheoryData<string, byte[]> DamagedFiles => new()
+    public static TheoryData<string, byte[]> UnintelligibleFiles => new()
     {
         { "empty file", [] },
+        { "only a byte order mark", [0xEF, 0xBB, 0xBF] },
         { "unclosed object", "{"u8.ToArray() },
         { "truncated save", "{\n  \"FirePower\": 2,\n  \"GameSt"u8.ToArray() },
         { "array", "[1,2]"u8.ToArray() },
         { "bare number", "7"u8.ToArray() },
-        { "too large", "{\"a\":1e39}"u8.ToArray() },
-        { "just past int32", "{\"a\":2147483648}"u8.ToArray() },
-        { "fraction", "{\"a\":1.5}"u8.ToArray() },
-        { "string value", "{\"a\":\"x\"}"u8.ToArray() },
-        { "null value", "{\"a\":null}"u8.ToArray() },
-        { "nested object", "{\"a\":{\"b\":1}}"u8.ToArray() },
         { "trailing garbage", "{\"a\":1} x"u8.ToArray() },
         { "binary garbage", [0x00, 0xFF, 0xFE, 0x7B, 0x80, 0x13, 0x37, 0xC3, 0x28] },
+        { "invalid UTF-8 between entries", [.. "{\"a\":1,"u8, 0xC3, 0x28, .. "\"b\":2}"u8] },
+        { "saved as UTF-16", Encoding.Unicode.GetBytes("\uFEFF{\"a\":1}") },
+        { "larger than any preferences file", [.. "{\"a\":\""u8, .. new byte[PreferenceFile.MaxBytes], .. "\"}"u8] },
     };
 
     [Theory]
-    [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_is_set_aside_with_one_error_and_the_store_starts_empty(string caseName, byte[] contents)
+    [MemberData(nameof(UnintelligibleFiles))]
+    public void A_file_that_cannot_be_understood_is_set_aside_with_one_error_and_the_store_starts_empty(string caseName, byte[] contents)
     {
         File.WriteAllBytes(PreferencesPath, contents);
 
-        var store = PreferenceStore.Open(folder.Path, log);
+        var store = Open();
 
         Assert.Empty(store.Snapshot());
-        Assert.Equal(5, store.GetInt("a", 5));
         var error = Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains(PreferencesPath, error.Text, StringComparison.Ordinal);
@@ -104,8 +113,57 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(contents, File.ReadAllBytes(PreferencesPath + ".corrupt"));
 
         store.SetInt("a", 1);
-        Assert.Equal(1, PreferenceStore.Open(folder.Path, log).GetInt("a"));
+        store.Dispose();
+        Assert.Equal(1, Open().GetInt("a"));
         Assert.Single(log.Lines);
+    }
+
+    // Entries that cannot be used are dropped one by one; every good value stays.
+    public static TheoryData<string, byte[], string, string[]> FilesWithBadEntries => new()
+    {
+        { "a string for a number", "{\"TotalScore\":\"lots\",\"PlaneLvl\":3}"u8.ToArray(), "PlaneLvl=3", ["\"TotalScore\" (\"lots\")"] },
+        { "lone surrogate escape in a key", "{\"\\ud800x\":1,\"PlaneLvl\":3}"u8.ToArray(), "PlaneLvl=3", ["\"\\ud800x\""] },
+        { "invalid UTF-8 in a key", [.. "{\"PlaneLvl\":3,\"a"u8, 0xFF, .. "\":1}"u8], "PlaneLvl=3", ["\"a\\xFF\""] },
+        { "lone surrogate escape in a value", "{\"a\":\"\\udc00\",\"b\":2}"u8.ToArray(), "b=2", ["\"a\""] },
+        {
+            "numbers that are not 32-bit integers",
+            "{\"big\":2147483648,\"huge\":1e39,\"half\":1.5,\"ok\":-2147483648}"u8.ToArray(),
+            "ok=-2147483648",
+            ["\"big\" (2147483648)", "\"huge\" (1e39)", "\"half\" (1.5)"]
+        },
+        {
+            "null, boolean, object and array values",
+            "{\"n\":null,\"t\":true,\"o\":{\"x\":1},\"l\":[1,2],\"k\":7}"u8.ToArray(),
+            "k=7",
+            ["\"n\" (null)", "\"t\" (true)", "\"o\" (an object)", "\"l\" (an array)"]
+        },
+        { "control characters in a dropped key", "{\"\\u001b[31m\":\"x\",\"k\":1}"u8.ToArray(), "k=1", ["\"\\u001B[31m\""] },
+        { "nothing good left", "{\"a\":1.5}"u8.ToArray(), "", ["\"a\" (1.5)"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FilesWithBadEntries))]
+    public void A_bad_entry_is_dropped_alone_and_the_original_is_kept_aside(string caseName, byte[] contents, string kept, string[] droppedNames)
+    {
+        File.WriteAllBytes(PreferencesPath, contents);
+
+        var store = Open();
+
+        Assert.Equal(kept, Describe(store.Snapshot()));
+        var error = Assert.Single(log.Lines).Text;
+        Assert.Contains(PreferencesPath, error, StringComparison.Ordinal);
+        foreach (var name in droppedNames)
+        {
+            Assert.Contains(name, error, StringComparison.Ordinal);
+        }
+
+        Assert.DoesNotContain('\u001b', error);
+        Assert.Equal(contents, File.ReadAllBytes(PreferencesPath + ".corrupt"));
+
+        // The file on disk now holds just the good values, so the next start is quiet.
+        store.Dispose();
+        Assert.Equal(kept, Describe(Open().Snapshot()));
+        Assert.True(log.Lines.Count == 1, caseName);
     }
 
     [Fact]
@@ -115,7 +173,7 @@ public sealed class PreferenceStoreTests : IDisposable
         File.WriteAllText(PreferencesPath + ".corrupt-2", "second");
         File.WriteAllText(PreferencesPath, "third");
 
-        PreferenceStore.Open(folder.Path, log);
+        Open();
 
         Assert.Equal("first", File.ReadAllText(PreferencesPath + ".corrupt"));
         Assert.Equal("second", File.ReadAllText(PreferencesPath + ".corrupt-2"));
@@ -129,13 +187,14 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("\uFEFF{\"a\":1}", "a=1")]
     [InlineData("{\"a\":1,\"a\":2}", "a=2")]
     [InlineData("{\"\\u0041\":-0}", "A=0")]
+    [InlineData("{\"\\ud83d\\ude80\":5}", "\U0001F680=5")]
     public void Hand_edited_but_valid_files_load(string contents, string expected)
     {
         File.WriteAllText(PreferencesPath, contents, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
 
-        var store = PreferenceStore.Open(folder.Path, log);
+        var store = Open();
 
-        Assert.Equal(expected, string.Join(",", store.Snapshot().Select(p => $"{p.Key}={p.Value}")));
+        Assert.Equal(expected, Describe(store.Snapshot()));
         Assert.Empty(log.Lines);
         Assert.True(File.Exists(PreferencesPath));
     }
@@ -143,22 +202,27 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void A_failed_save_logs_one_error_keeps_the_value_and_the_next_save_writes_everything()
     {
-        var store = PreferenceStore.Open(folder.Path, log);
+        var store = Open();
         store.SetInt("kept", 1);
+        Assert.True(store.Flush());
         Directory.Delete(folder.Path, recursive: true);
 
         store.SetInt("lost", 2);
+        store.SetInt("lost", 3);
 
+        Assert.False(store.Flush());
         var error = Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains(PreferencesPath, error.Text, StringComparison.Ordinal);
-        Assert.Equal(2, store.GetInt("lost"));
+        Assert.Equal(3, store.GetInt("lost"));
 
         Directory.CreateDirectory(folder.Path);
-        store.SetInt("after", 3);
+        store.SetInt("after", 4);
+        Assert.True(store.Flush());
+        store.Dispose();
 
-        var reopened = PreferenceStore.Open(folder.Path, log);
-        Assert.Equal(new Dictionary<string, int> { ["after"] = 3, ["kept"] = 1, ["lost"] = 2 }, reopened.Snapshot());
+        var reopened = Open();
+        Assert.Equal(new Dictionary<string, int> { ["after"] = 4, ["kept"] = 1, ["lost"] = 3 }, reopened.Snapshot());
         Assert.Single(log.Lines);
     }
 
@@ -174,17 +238,18 @@ public sealed class PreferenceStoreTests : IDisposable
             File.WriteAllText(path, "{\"half");
         }
 
-        var store = PreferenceStore.Open(folder.Path, log);
+        var store = Open();
         for (var i = 0; i < 20; i++)
         {
             store.SetInt("n", i);
+            store.Flush();
         }
 
         Assert.False(File.Exists(dead));
         Assert.True(File.Exists(mine));
         Assert.True(File.Exists(unrelated));
         Assert.Equal(
-            [PreferenceStore.FileName, Path.GetFileName(mine), Path.GetFileName(unrelated)],
+            [PreferenceStore.FileName, Path.GetFileName(mine), Path.GetFileName(unrelated), FolderLock.FileName],
             Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Empty(log.Lines);
     }
@@ -196,11 +261,12 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("preferences.json.-5.4.tmp", null)]
     [InlineData("preferences.json.a.4.tmp", null)]
     [InlineData("preferences.json.123.4.5.tmp", null)]
+    [InlineData("preferences.json.tmp", null)]
     [InlineData("other.json.123.4.tmp", null)]
     [InlineData("preferences.json.123.4.tmp.bak", null)]
     public void Only_names_this_store_writes_count_as_its_temp_files(string fileName, int? owner)
     {
-        Assert.Equal(owner, PreferenceStore.TempFileOwner(fileName));
+        Assert.Equal(owner, StoreFolder.TempFileOwner(PreferenceStore.FileName, fileName));
     }
 
     [Fact]
@@ -232,6 +298,8 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("x", 4);
 
         Assert.Null(store.FilePath);
+        Assert.False(store.SavesToDisk);
+        Assert.True(store.Flush());
         Assert.True(store.HasKey("x"));
         Assert.Equal(4, store.GetInt("x"));
         Assert.Empty(log.Lines);
@@ -260,5 +328,16 @@ public sealed class PreferenceStoreTests : IDisposable
         var folderPath = PreferenceStore.DefaultFolder(name => name == "XDG_DATA_HOME" ? dataHome : null, "/home/pilot");
 
         Assert.Equal(expected, folderPath);
+    }
+
+    private static string Describe(IReadOnlyDictionary<string, int> values) =>
+        string.Join(",", values.Select(p => $"{p.Key}={p.Value}"));
+
+    private PreferenceStore Open() => Track(PreferenceStore.Open(folder.Path, log));
+
+    private PreferenceStore Track(PreferenceStore store)
+    {
+        opened.Add(store);
+        return store;
     }
 }

@@ -1,5 +1,8 @@
 using System.Collections.Concurrent;
+using System.Security.Cryptography;
+using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Rendering;
+using ZenithWing.Platform.Rendering.Painting;
 using ZenithWing.Platform.Rendering.Painting.Recipes;
 
 namespace ZenithWing.Game.Fx.Assets;
@@ -37,6 +40,62 @@ internal static class ArtBaker
             _ => { });
         errors.AddRange(faults.OfType<string>());
         return pictures;
+    }
+
+    /// <summary>
+    /// The pictures as <see cref="Paint"/> makes them, read from <paramref name="cache"/> when it holds them for
+    /// these recipe files and this painter; otherwise painted, and saved for the next start when every recipe
+    /// painted (so a faulty recipe says so at every start). A stale or damaged cache is one information line.
+    /// </summary>
+    public static Texture?[] PaintOrLoad(List<(SpriteRecipe Recipe, string File)> art, List<string> errors, PaintedArtCache cache, string artFolder, Log log)
+    {
+        var key = CacheKey(artFolder);
+        var names = art.Select(a => a.Recipe.Name).ToArray();
+        if (key != null)
+        {
+            var cached = cache.TryLoad(key, names, out var problem);
+            if (cached != null)
+            {
+                return cached;
+            }
+
+            if (problem != null)
+            {
+                log.Info($"Painted art cache '{cache.FilePath}' {problem}; painting anew");
+            }
+        }
+
+        var pictures = Paint(art, errors);
+        if (key != null && Array.TrueForAll(pictures, p => p != null))
+        {
+            // A failed write only means painting again next time.
+            cache.Save(key, [.. pictures.Select(p => p!)]);
+        }
+
+        return pictures;
+    }
+
+    // The recipe files' names and bytes, and the identity of the code that reads and paints them: a change to
+    // either gives another key. None when the files cannot be read (then nothing is cached).
+    private static string? CacheKey(string artFolder)
+    {
+        try
+        {
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            hash.AppendData(typeof(PaintCanvas).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
+            hash.AppendData(typeof(ArtBaker).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
+            foreach (var path in Directory.GetFiles(artFolder, "*.json").Order(StringComparer.Ordinal))
+            {
+                hash.AppendData(System.Text.Encoding.UTF8.GetBytes(Path.GetFileName(path) + "\0"));
+                hash.AppendData(File.ReadAllBytes(path));
+            }
+
+            return Convert.ToHexString(hash.GetHashAndReset());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>A loud magenta square with a dark cross, so a missing picture is seen at once.</summary>

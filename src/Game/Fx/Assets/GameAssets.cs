@@ -3,6 +3,7 @@ using ZenithWing.Platform.Audio.Synthesis;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Rendering;
+using ZenithWing.Platform.Rendering.Painting;
 using ZenithWing.Platform.Rendering.Painting.Recipes;
 
 namespace ZenithWing.Game.Fx.Assets;
@@ -48,14 +49,14 @@ public sealed class GameAssets : IAssetCatalog
     public IReadOnlySet<string> SilentSounds => silentSounds;
 
     /// <summary>Paints and synthesises everything from the recipes under <paramref name="contentRoot"/>.</summary>
-    public static GameAssets Build(string contentRoot, Log log)
+    public static GameAssets Build(string contentRoot, Log log, PaintedArtCache? cache = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         var assets = new GameAssets();
         var errors = new List<string>();
         var art = ReadAll(Path.Combine(contentRoot, "Art"), "Art", ArtRecipeReader.Read, r => r.Name, errors);
         var sound = ReadAll(Path.Combine(contentRoot, "Sound"), "Sound", SoundRecipeReader.Read, r => r.Name, errors);
-        var pictures = ArtBaker.Paint(art, errors);
+        var pictures = cache == null ? ArtBaker.Paint(art, errors) : ArtBaker.PaintOrLoad(art, errors, cache, Path.Combine(contentRoot, "Art"), log);
         var clips = new SoundClip?[sound.Count];
         Parallel.For(0, sound.Count, i => clips[i] = Synthesizer.Synthesize(sound[i].Recipe));
 

@@ -1,0 +1,109 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace ZenithWing.Platform.Hosting;
+
+/// <summary>
+/// Compiles the methods of the given assemblies ahead of their first call, on a background thread of low
+/// priority, so the first frame that needs a piece of code (the first kill, the first explosion) does not stop
+/// to compile it. Start it as early as possible: at process start, or from a splash screen with
+/// <see cref="CodeWarmUpStarter"/>. Each assembly is warmed once per process; the game's state is not touched.
+/// </summary>
+public static class CodeWarmUp
+{
+    private static readonly HashSet<Assembly> started = [];
+    private static readonly object gate = new();
+
+    /// <summary>
+    /// Starts warming the assemblies not warmed yet and returns the thread doing it (none when there was
+    /// nothing new). The thread is a background thread: it never keeps the process alive.
+    /// </summary>
+    public static Thread? Start(IEnumerable<Assembly> assemblies)
+    {
+        ArgumentNullException.ThrowIfNull(assemblies);
+        List<Assembly> fresh;
+        lock (gate)
+        {
+            fresh = [.. assemblies.Where(started.Add)];
+        }
+
+        if (fresh.Count == 0)
+        {
+            return null;
+        }
+
+        var thread = new Thread(() => WarmAll(fresh))
+        {
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+            Name = "Code warm-up",
+        };
+        thread.Start();
+        return thread;
+    }
+
+    /// <summary>Compiles every method with a body of the assembly's non-generic types; returns how many were compiled.</summary>
+    public static int Warm(Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        Type?[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = e.Types;
+        }
+
+        var compiled = 0;
+        const BindingFlags All = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        foreach (var type in types)
+        {
+            if (type == null || type.ContainsGenericParameters)
+            {
+                continue;
+            }
+
+            foreach (var m in type.GetMethods(All))
+            {
+                compiled += Prepare(m) ? 1 : 0;
+            }
+
+            foreach (var c in type.GetConstructors(All))
+            {
+                compiled += Prepare(c) ? 1 : 0;
+            }
+        }
+
+        return compiled;
+    }
+
+    private static void WarmAll(List<Assembly> assemblies)
+    {
+        foreach (var a in assemblies)
+        {
+            Warm(a);
+        }
+    }
+
+    private static bool Prepare(MethodBase m)
+    {
+        if (m.IsAbstract || m.ContainsGenericParameters || (m.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0
+            || (m.Attributes & MethodAttributes.PinvokeImpl) != 0)
+        {
+            return false;
+        }
+
+        try
+        {
+            RuntimeHelpers.PrepareMethod(m.MethodHandle);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or BadImageFormatException or InvalidOperationException or NotSupportedException or TypeLoadException or MissingMethodException)
+        {
+            // Some methods cannot be compiled ahead (unresolvable signatures); their first call compiles them as usual.
+            return false;
+        }
+    }
+}

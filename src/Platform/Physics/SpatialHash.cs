@@ -1,0 +1,273 @@
+using System.Numerics;
+
+namespace ZenithWing.Platform.Physics;
+
+/// <summary>
+/// The broad phase: cells of one fixed size, hashed into a table sized by the number of entries and filled by
+/// counting sort with the shapes that listen for contacts; the others look up the cells they cover. Its cost
+/// follows the number of shapes and the cells they cover, never how far apart they are. It yields every pair
+/// of shapes whose bounds overlap and of which at least one listens, once each, lower index first. All
+/// buffers are kept between steps and only grow.
+/// </summary>
+internal sealed class SpatialHash
+{
+    // A shape covering more cells than this (a huge trigger, say) is tested against every other shape
+    // instead of being written into each of its cells.
+    private const int MaxCellsPerShape = 256;
+
+    // Cell coordinates are clamped to this, so a shape far beyond any play area still gets a cell.
+    private const float MaxCellCoordinate = 1 << 29;
+
+    private int[] bucketStart = new int[65];
+    private int[] bucketFill = new int[65];
+
+    // One entry per listening shape per cell it covers, with everything a test needs in one place, so a
+    // look-up reads one small record instead of reaching into several arrays and the shapes.
+    private Entry[] entries = [];
+    private int[] listeners = new int[64];
+    private CellRange[] listenerRanges = new CellRange[64];
+    private int[] large = new int[16];
+    private int[] pairs = new int[256];
+    private int pairCount;
+
+    /// <summary>Candidate pairs found by the last <see cref="FindPairs"/>.</summary>
+    public int PairCount => pairCount;
+
+    /// <summary>The first shape index of candidate pair <paramref name="n"/> (always the lower one).</summary>
+    public int First(int n) => pairs[2 * n];
+
+    /// <summary>The second shape index of candidate pair <paramref name="n"/>.</summary>
+    public int Second(int n) => pairs[(2 * n) + 1];
+
+    /// <summary>
+    /// Finds the candidate pairs among the first <paramref name="count"/> shapes; <paramref name="listens"/>
+    /// says which of them have a component that receives contact events (pairs of two that do not are skipped).
+    /// </summary>
+    public void FindPairs(WorldShape[] shapes, bool[] listens, int count, float cellSize)
+    {
+        pairCount = 0;
+        if (count < 2)
+        {
+            return;
+        }
+
+        var inverse = 1f / cellSize;
+        var listenerCount = 0;
+        var largeCount = 0;
+        var total = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (!listens[i])
+            {
+                continue;
+            }
+
+            var r = CellRange.Of(shapes[i], inverse);
+            if (r.Cells > MaxCellsPerShape)
+            {
+                AddLarge(ref largeCount, i);
+                continue;
+            }
+
+            Grow(ref listeners, listenerCount + 1);
+            Grow(ref listenerRanges, listenerCount + 1);
+            listeners[listenerCount] = i;
+            listenerRanges[listenerCount] = r;
+            listenerCount++;
+            total += (int)r.Cells;
+        }
+
+        var buckets = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, 4 * total)));
+        var mask = buckets - 1;
+        Grow(ref bucketStart, buckets + 1);
+        Grow(ref bucketFill, buckets + 1);
+        Grow(ref entries, total);
+        Array.Clear(bucketStart, 0, buckets + 1);
+
+        // Count the entries of each bucket; bucketStart[b + 1] holds the count of bucket b for the prefix sum.
+        for (var n = 0; n < listenerCount; n++)
+        {
+            var r = listenerRanges[n];
+            for (var y = r.Y0; y <= r.Y1; y++)
+            {
+                for (var x = r.X0; x <= r.X1; x++)
+                {
+                    bucketStart[(Hash(x, y) & mask) + 1]++;
+                }
+            }
+        }
+
+        for (var b = 0; b < buckets; b++)
+        {
+            bucketStart[b + 1] += bucketStart[b];
+        }
+
+        Array.Copy(bucketStart, bucketFill, buckets);
+        for (var n = 0; n < listenerCount; n++)
+        {
+            var i = listeners[n];
+            var r = listenerRanges[n];
+            ref readonly var s = ref shapes[i];
+            for (var y = r.Y0; y <= r.Y1; y++)
+            {
+                for (var x = r.X0; x <= r.X1; x++)
+                {
+                    entries[bucketFill[Hash(x, y) & mask]++] = new Entry(CellKey(x, y), s, i, r.X0, r.Y0);
+                }
+            }
+        }
+
+        for (var b = 0; b < buckets; b++)
+        {
+            if (bucketStart[b + 1] - bucketStart[b] > 1)
+            {
+                ScanBucket(bucketStart[b], bucketStart[b + 1]);
+            }
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            if (listens[i])
+            {
+                continue;
+            }
+
+            var r = CellRange.Of(shapes[i], inverse);
+            if (r.Cells > MaxCellsPerShape)
+            {
+                AddLarge(ref largeCount, i);
+                continue;
+            }
+
+            LookUp(shapes[i], i, r, mask);
+        }
+
+        for (var n = 0; n < largeCount; n++)
+        {
+            PairLarge(shapes, listens, count, n, largeCount);
+        }
+    }
+
+    // Listening shapes filed in one bucket meet each other here.
+    private void ScanBucket(int start, int end)
+    {
+        for (var k = start; k < end - 1; k++)
+        {
+            ref readonly var a = ref entries[k];
+            for (var m = k + 1; m < end; m++)
+            {
+                ref readonly var b = ref entries[m];
+                if (b.Cell == a.Cell && Overlap(a, b.MinX, b.MinY, b.MaxX, b.MaxY) && IsHome(a.Cell, a.X0, a.Y0, b.X0, b.Y0))
+                {
+                    Add(a.Shape, b.Shape);
+                }
+            }
+        }
+    }
+
+    // A silent shape meets the listening ones filed in the cells it covers.
+    private void LookUp(in WorldShape s, int i, CellRange r, int mask)
+    {
+        for (var y = r.Y0; y <= r.Y1; y++)
+        {
+            for (var x = r.X0; x <= r.X1; x++)
+            {
+                var b = Hash(x, y) & mask;
+                var cell = CellKey(x, y);
+                for (int e = bucketStart[b], end = bucketStart[b + 1]; e < end; e++)
+                {
+                    ref readonly var en = ref entries[e];
+                    if (en.Cell == cell && Overlap(en, s.MinX, s.MinY, s.MaxX, s.MaxY) && IsHome(cell, r.X0, r.Y0, en.X0, en.Y0))
+                    {
+                        Add(i, en.Shape);
+                    }
+                }
+            }
+        }
+    }
+
+    // A large shape meets every other shape here: the small ones, and the large ones after it in the list.
+    private void PairLarge(WorldShape[] shapes, bool[] listens, int count, int n, int largeCount)
+    {
+        var big = large[n];
+        ref readonly var a = ref shapes[big];
+        for (var i = 0; i < count; i++)
+        {
+            if (i == big || (!listens[big] && !listens[i]) || !a.BoundsOverlap(shapes[i]))
+            {
+                continue;
+            }
+
+            var other = Array.IndexOf(large, i, 0, largeCount);
+            if (other < 0 || other > n)
+            {
+                Add(i, big);
+            }
+        }
+    }
+
+    private static bool Overlap(in Entry e, float minX, float minY, float maxX, float maxY) =>
+        e.MinX <= maxX && e.MaxX >= minX && e.MinY <= maxY && e.MaxY >= minY;
+
+    // A pair that shares several cells is reported only in the cell holding the lower-left corner of the
+    // overlap of its cell ranges, which both cover; no set is needed to drop repeats.
+    private static bool IsHome(long cell, int ax, int ay, int bx, int by) => CellKey(Math.Max(ax, bx), Math.Max(ay, by)) == cell;
+
+    private void AddLarge(ref int largeCount, int shape)
+    {
+        Grow(ref large, largeCount + 1);
+        large[largeCount++] = shape;
+    }
+
+    private void Add(int i, int j)
+    {
+        if (2 * (pairCount + 1) > pairs.Length)
+        {
+            Array.Resize(ref pairs, pairs.Length * 2);
+        }
+
+        pairs[2 * pairCount] = Math.Min(i, j);
+        pairs[(2 * pairCount) + 1] = Math.Max(i, j);
+        pairCount++;
+    }
+
+    private static long CellKey(int x, int y) => ((long)x << 32) | (uint)y;
+
+    private static int Hash(int x, int y) => (int)(((uint)x * 0x9E3779B1u) ^ ((uint)y * 0x85EBCA77u) ^ ((uint)y >> 15));
+
+    private static void Grow<T>(ref T[] array, int needed)
+    {
+        if (array.Length < needed)
+        {
+            Array.Resize(ref array, Math.Max(needed, array.Length * 2));
+        }
+    }
+
+    /// <summary>The first and last cell column and row a shape's bounds cover.</summary>
+    private readonly record struct CellRange(int X0, int Y0, int X1, int Y1)
+    {
+        public long Cells => ((long)X1 - X0 + 1) * ((long)Y1 - Y0 + 1);
+
+        public static CellRange Of(in WorldShape s, float inverse) =>
+            new(Cell(s.MinX, inverse), Cell(s.MinY, inverse), Cell(s.MaxX, inverse), Cell(s.MaxY, inverse));
+
+        private static int Cell(float value, float inverse)
+        {
+            var v = MathF.Floor(value * inverse);
+            return v < -MaxCellCoordinate ? (int)-MaxCellCoordinate : v > MaxCellCoordinate ? (int)MaxCellCoordinate : (int)v;
+        }
+    }
+
+    /// <summary>One listening shape in one cell: the cell, the shape's bounds, its index and where its cells start.</summary>
+    private readonly struct Entry(long cell, in WorldShape s, int shape, int x0, int y0)
+    {
+        public readonly long Cell = cell;
+        public readonly float MinX = s.MinX;
+        public readonly float MinY = s.MinY;
+        public readonly float MaxX = s.MaxX;
+        public readonly float MaxY = s.MaxY;
+        public readonly int Shape = shape;
+        public readonly int X0 = x0;
+        public readonly int Y0 = y0;
+    }
+}
