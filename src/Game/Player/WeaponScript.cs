@@ -16,6 +16,11 @@ public class WeaponScript : Component
     protected float shootCooldown;
     public bool bTargetable;
 
+    /// <summary>Sideways distance between the barrels when the weapon fires from more than one gun.</summary>
+    public float gunSpacing = 0.32f;
+
+    private int gunNum = 1;
+
     public bool CanAttack => shootCooldown <= 0f;
 
     public void Attack(bool isEnemy)
@@ -33,7 +38,22 @@ public class WeaponScript : Component
             return;
         }
 
-        var shot = world.Spawn(shotPrefab, SceneObject.Position, shotPrefab.Prototype.Rotation);
+        // Extra guns fire the same shot side by side, spread evenly about the weapon's own position.
+        for (var i = 0; i < gunNum; i++)
+        {
+            var offset = (i - ((gunNum - 1) * 0.5f)) * gunSpacing;
+            Fire(world, isEnemy, SceneObject.Position + new Vec3(offset, 0f, 0f));
+        }
+    }
+
+    /// <summary>How many guns the weapon fires from (1 or more); the item bag raises it.</summary>
+    public int GunNum => gunNum;
+
+    public void SetGunNum(int count) => gunNum = Math.Max(1, count);
+
+    private void Fire(World world, bool isEnemy, Vec3 position)
+    {
+        var shot = world.Spawn(shotPrefab!, position, shotPrefab!.Prototype.Rotation);
         var shotScript = shot.GetComponent<ShotScript>();
         if (shotScript != null)
         {

@@ -41,6 +41,11 @@ public static class ArtNames
     public const string Lock = "lock";
     public const string Heart = "heart";
     public const string Power = "power";
+    public const string WingShip = "wing_ship";
+    public const string WingLaser = "wing_laser";
+    public const string WingStars = "wing_stars";
+    public const string ItemGun = "item_gun";
+    public const string ItemSpeed = "item_speed";
 
     /// <summary>Promotional banners, 0 to 3, as the ad network numbers its pictures.</summary>
     public static string AdBanner(int index) => $"ad_banner_{index}";
@@ -55,6 +60,7 @@ public static class ArtNames
         Coin, CoinIcon, PlanetEmber, PlanetIce, PlanetGas, PlanetMoss, StarsFar, StarsNear, Backdrop, Panel, White,
         ButtonBlue, ButtonBluePressed, ButtonGreen, ButtonGreenPressed, ButtonOrange, ButtonOrangePressed,
         ButtonPink, ButtonPinkPressed, ButtonGrey, LevelTile, LevelTileLocked, LevelStar, LevelStarEmpty, Lock, Heart, Power,
+        WingShip, WingLaser, WingStars, ItemGun, ItemSpeed,
         AdBanner(0), AdBanner(1), AdBanner(2), AdBanner(3), AdFull(0), AdFull(1), AdFull(2), AdFull(3),
     ];
 }
