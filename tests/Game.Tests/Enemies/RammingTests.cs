@@ -13,12 +13,14 @@ public sealed class RammingTests
 {
     private static readonly string contentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
 
+    // A ram takes all an enemy has left and 5 from a boss; the fighter pays one hit point either way.
     [Theory]
-    [InlineData("Enemies/Dart", false)]
-    [InlineData("Enemies/Gunner", false)]
-    [InlineData("Enemies/Brute", false)]
-    [InlineData("Enemies/Brute", true)]
-    public void Ramming_an_enemy_kills_it_in_one_blow_and_costs_the_fighter_one_hit_point(string enemyTemplate, bool solidEnemy)
+    [InlineData("Enemies/Dart", false, false)]
+    [InlineData("Enemies/Gunner", false, false)]
+    [InlineData("Enemies/Brute", false, false)]
+    [InlineData("Enemies/Brute", true, false)]
+    [InlineData("Bosses/Warden", false, true)]
+    public void Ramming_a_ship_costs_it_its_blow_and_the_fighter_one_hit_point(string enemyTemplate, bool solidEnemy, bool boss)
     {
         var log = new Log(writeToStandardError: false);
         var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, GameSetup.CreateAssets(log));
@@ -32,7 +34,8 @@ public sealed class RammingTests
         var shipHealth = player.GetComponent<HealthScript>()!;
         var enemyHealth = enemy.GetComponent<HealthScript>()!;
         Assert.Equal(3, shipHealth.hp);
-        Assert.True(enemyHealth.hp > 1, "a ship that one hit kills would not show a ram's full blow");
+        Assert.True(enemyHealth.hp > (boss ? PlayerScript.BossRamDamage : 1), "a ship that one hit kills would not show a ram's full blow");
+        var before = enemyHealth.hp;
 
         // Silence the enemy's guns so the only hit the fighter takes is the ram's.
         foreach (var gun in enemy.GetComponentsInChildren<WeaponScript>(includeInactive: true))
@@ -49,8 +52,8 @@ public sealed class RammingTests
         player.Position = enemy.Position;
         world.StepFrames(3);
 
-        Assert.True(enemyHealth.isDied);
-        Assert.Equal(0, enemyHealth.hp);
+        Assert.Equal(boss ? before - PlayerScript.BossRamDamage : 0, enemyHealth.hp);
+        Assert.Equal(!boss, enemyHealth.isDied);
         Assert.Equal(2, shipHealth.hp);
         Assert.Equal(0, log.ErrorCount);
     }
