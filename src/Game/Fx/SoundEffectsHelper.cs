@@ -18,9 +18,16 @@ public sealed class SoundEffectsHelper : MonoSingleton<SoundEffectsHelper>
 
     private void MakeSound(SoundClip? originalClip)
     {
-        if (originalClip != null)
+        var world = World;
+        if (originalClip == null || world == null)
         {
-            World?.Audio.Play(originalClip, SceneObject.Position, 1f);
+            return;
+        }
+
+        var gain = GameOptions.EffectsGain(world);
+        if (gain > 0f)
+        {
+            world.Audio.Play(originalClip, SceneObject.Position, gain);
         }
     }
 }
