@@ -56,6 +56,9 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>The frame of the last event; 0 for an empty script.</summary>
     public long LastFrame => events.Length == 0 ? 0 : events[^1].Frame;
 
+    /// <summary>The last event asks the game to quit, as a recorded session's does.</summary>
+    public bool EndsWithQuit => events.Length > 0 && events[^1].Kind == EventKind.Quit;
+
     /// <summary>Reads and parses a script file.</summary>
     /// <exception cref="FormatException">The script is malformed; the message reads <c>FILE:LINE: what is wrong</c>.</exception>
     /// <exception cref="IOException">The file cannot be read.</exception>
