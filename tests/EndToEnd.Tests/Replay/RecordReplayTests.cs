@@ -18,9 +18,9 @@ public sealed class RecordReplayTests : IDisposable
         // A stage won to the end and on into the result screen, past the headless run's default length.
         { "Stage1", "file:stage1-win.txt", 3800 },
 
-        // The game as it starts: splash, menu, a press on the fighter into the stage, a drag, back with Escape,
+        // The game as it starts: splash, menu, PLAY into the stage, a drag, back with Escape,
         // and Escape in the menu, which quits.
-        { "SplashScene", "60 down 540 960\n64 up\n150 drag 540 360 300 500 40\n260 keydown Space\n300 keyup Space\n320 up\n400 key Escape\n460 key Escape\n", 520 },
+        { "SplashScene", "60 down 300 760\n64 up\n150 drag 540 360 300 500 40\n260 keydown Space\n300 keyup Space\n320 up\n400 key Escape\n460 key Escape\n", 520 },
 
         // The endless mode flown by its pilot until the ship is lost.
         { "Endless", "file:endless-pilot.txt", 6200 },
