@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using ZenithWing.Platform.Audio;
 using ZenithWing.Platform.Logging;
@@ -15,6 +17,11 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
 {
     /// <summary>How many copies of one clip can sound at once; a further play restarts the oldest.</summary>
     public const int VoicesPerClip = 4;
+
+    // raylib opens the device as stereo 32-bit float; the limiter's release is timed for the usual 48 kHz.
+    private const int DeviceChannels = 2;
+
+    private static readonly PeakLimiter limiter = new(48_000);
 
     private readonly List<SoundClip> loaded = [];
 
@@ -45,6 +52,8 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
             return new SilentAudioSink();
         }
 
+        // Everything the device plays passes the limiter last, so a pile of sounds never clips.
+        AttachAudioMixedProcessor(&LimitMix);
         return new RaylibAudio();
     }
 
@@ -80,8 +89,14 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         }
 
         loaded.Clear();
+        DetachAudioMixedProcessor(&LimitMix);
         CloseAudioDevice();
     }
+
+    // Called on the device's thread with its mix: 32-bit float frames of DeviceChannels channels.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames) =>
+        limiter.Process(new Span<float>(buffer, checked((int)(frames * DeviceChannels))), DeviceChannels);
 
     private Voices Load(SoundClip clip)
     {
