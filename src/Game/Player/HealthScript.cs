@@ -44,6 +44,10 @@ public sealed class HealthScript : Component
             {
                 isDied = true;
             }
+            else
+            {
+                HitFlash.Show(SceneObject, blink: !isEnemy);
+            }
         }
 
         var o = SceneObject;
