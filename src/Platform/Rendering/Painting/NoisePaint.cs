@@ -42,6 +42,12 @@ public sealed class NoisePaint : Paint
     /// <summary>A ball (centre x, centre y, radius) the noise is wrapped round, or none for flat noise.</summary>
     public Vector3? Sphere { get; init; }
 
+    /// <summary>
+    /// Pixels after which the pattern repeats along x and y (0: no repeat), so copies of a picture laid edge to
+    /// edge meet without a seam. Usually the picture's own size.
+    /// </summary>
+    public Vector2 Tile { get; init; }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void Shade(int y, int x0, Span<Vector4> colors)
     {
@@ -76,6 +82,33 @@ public sealed class NoisePaint : Paint
     {
         var px = x + 0.5f;
         var py = y + 0.5f;
+        if (Tile.Y > 0f)
+        {
+            // The noise one period further on fades in towards the far edge, so both edges see the same values.
+            var h = Tile.Y;
+            var ty = py - (MathF.Floor(py / h) * h);
+            var wy = ty / h;
+            return (ValueAcross(px, ty) * (1f - wy)) + (ValueAcross(px, ty - h) * wy);
+        }
+
+        return ValueAcross(px, py);
+    }
+
+    private float ValueAcross(float px, float py)
+    {
+        if (Tile.X > 0f)
+        {
+            var w = Tile.X;
+            var tx = px - (MathF.Floor(px / w) * w);
+            var wx = tx / w;
+            return (Raw(tx, py) * (1f - wx)) + (Raw(tx - w, py) * wx);
+        }
+
+        return Raw(px, py);
+    }
+
+    private float Raw(float px, float py)
+    {
         if (Sphere is { } ball)
         {
             (px, py) = OntoSphere(px, py, ball);

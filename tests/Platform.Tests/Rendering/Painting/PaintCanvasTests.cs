@@ -209,6 +209,28 @@ public class PaintCanvasTests
         Assert.True(a.Max() - a.Min() > 0.3f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Tiled_noise_meets_itself_across_the_edges_of_the_picture(bool tiled)
+    {
+        const int size = 64;
+        var ramp = new ColorRamp([(0f, Rgba.Black), (1f, Rgba.White)]);
+        var paint = new NoisePaint(ramp, 24f, 5) { Warp = 0.6f, Tile = tiled ? new Vector2(size, size) : Vector2.Zero };
+        var canvas = new PaintCanvas(size, size);
+        var path = new PathBuilder();
+        path.AddPolygon(Square(0, 0, size));
+        canvas.Fill(path, paint);
+
+        // Across the seams (last row to first, last column to first) the picture changes about as little as
+        // between neighbouring rows and columns inside it.
+        float Step(int x0, int y0, int x1, int y1) => MathF.Abs(canvas.GetPixel(x0, y0).R - canvas.GetPixel(x1, y1).R);
+        var inside = Enumerable.Range(0, size).SelectMany(i => Enumerable.Range(0, size - 1).Select(j => (Step(i, j, i, j + 1) + Step(j, i, j + 1, i)) / 2f)).Average();
+        var seam = Enumerable.Range(0, size).Select(i => (Step(i, size - 1, i, 0) + Step(size - 1, i, 0, i)) / 2f).Average();
+
+        Assert.True(tiled == (seam < inside * 2f), $"seam {seam}, inside {inside}");
+    }
+
     private static Vector2[] Square(float x, float y, float size) => [new(x, y), new(x + size, y), new(x + size, y + size), new(x, y + size)];
 
     private static float Sum(PaintCanvas canvas)

@@ -112,6 +112,7 @@ internal static class ShapeReader
             Warp = node.Number("warp", 0f),
             Contrast = node.Number("contrast", 1f),
             Sphere = sphere,
+            Tile = Vector2.Max(node.Vector("tile", Vector2.Zero), Vector2.Zero),
         };
     }
 
