@@ -15,7 +15,7 @@ public sealed class HitFlash : Component
     public const string ReducedFlashingKey = "ReducedFlashing";
 
     /// <summary>How long the white flash takes to fade, in seconds.</summary>
-    public const float FlashSeconds = 0.12f;
+    public const float FlashSeconds = 0.15f;
 
     /// <summary>How long the fighter blinks after a hit, in seconds.</summary>
     public const float BlinkSeconds = 0.6f;
