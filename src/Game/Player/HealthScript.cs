@@ -47,6 +47,10 @@ public sealed class HealthScript : Component
             else
             {
                 HitFlash.Show(SceneObject, blink: !isEnemy);
+                if (!isEnemy)
+                {
+                    SoundEffectsHelper.Instance?.MakeHitSound();
+                }
             }
         }
 

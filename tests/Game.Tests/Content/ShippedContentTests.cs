@@ -41,7 +41,7 @@ public class ShippedContentTests
 
         // Shots, sparks, explosions and coin effects are spawned every few frames and nothing holds them past
         // their end, so they are reused.
-        string[] effects = ["Fx/HitSpark", "Fx/Explosion", "Fx/CoinEffect", "Fx/CoinIcon"];
+        string[] effects = ["Fx/HitSpark", "Fx/Explosion", "Fx/ExplosionDebris", "Fx/ExplosionFlash", "Fx/CoinEffect", "Fx/CoinIcon"];
         Assert.Equal(path.StartsWith("Shots/", StringComparison.Ordinal) || effects.Contains(path), template.Recycles);
     }
 
