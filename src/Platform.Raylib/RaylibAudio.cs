@@ -24,6 +24,8 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
     private static readonly PeakLimiter limiter = new(48_000);
 
     private readonly List<SoundClip> loaded = [];
+    private SoundClip? musicClip;
+    private float musicVolume;
 
     private RaylibAudio()
     {
@@ -74,6 +76,37 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         var sound = voices.Next();
         SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
         PlaySound(sound);
+    }
+
+    /// <inheritdoc/>
+    public void PlayMusic(SoundClip? clip, float volume)
+    {
+        if (clip != musicClip)
+        {
+            if (musicClip?.BackendHandle is Voices playing && playing.Owner == this)
+            {
+                StopSound(playing.Main);
+            }
+
+            musicClip = clip is { Samples.Length: > 0, SampleRate: > 0 } ? clip : null;
+        }
+
+        musicVolume = Math.Clamp(volume, 0f, 1f);
+        if (musicClip != null)
+        {
+            var voices = musicClip.BackendHandle is Voices v && v.Owner == this ? v : Load(musicClip);
+            SetSoundVolume(voices.Main, musicVolume);
+            Update();
+        }
+    }
+
+    /// <summary>Once a frame: starts the music's loop over when it has run out.</summary>
+    public void Update()
+    {
+        if (musicClip?.BackendHandle is Voices voices && voices.Owner == this && !IsSoundPlaying(voices.Main) && musicVolume > 0f)
+        {
+            PlaySound(voices.Main);
+        }
     }
 
     /// <summary>Unloads every clip's sounds and closes the device.</summary>
@@ -137,6 +170,8 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         }
 
         public RaylibAudio Owner { get; }
+
+        public Sound Main => sounds[0];
 
         public Sound Next()
         {

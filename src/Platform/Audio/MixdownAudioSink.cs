@@ -12,6 +12,7 @@ public sealed class MixdownAudioSink : IAudioSink
 {
     private readonly Func<double> clock;
     private readonly List<(double Time, SoundClip Clip, float Volume)> plays = [];
+    private readonly List<(double Time, SoundClip? Clip, float Volume)> music = [];
 
     /// <param name="clock">The game time in seconds at the moment of a play.</param>
     public MixdownAudioSink(Func<double> clock)
@@ -31,6 +32,20 @@ public sealed class MixdownAudioSink : IAudioSink
         {
             plays.Add((clock(), clip, Math.Clamp(volume, 0f, 1f)));
         }
+    }
+
+    /// <inheritdoc/>
+    public void PlayMusic(SoundClip? clip, float volume)
+    {
+        var usable = clip is { Samples.Length: > 0, SampleRate: > 0 } ? clip : null;
+        if (music.Count > 0 && music[^1].Clip == usable)
+        {
+            // The same track goes on from where it is; only its level changes.
+            music[^1] = (music[^1].Time, usable, Math.Clamp(volume, 0f, 1f));
+            return;
+        }
+
+        music.Add((clock(), usable, Math.Clamp(volume, 0f, 1f)));
     }
 
     /// <summary>
@@ -56,6 +71,24 @@ public sealed class MixdownAudioSink : IAudioSink
                 }
 
                 raw[i] += clip.Samples[source] * volume;
+            }
+        }
+
+        for (var m = 0; m < music.Count; m++)
+        {
+            var (time, clip, volume) = music[m];
+            if (clip == null)
+            {
+                continue;
+            }
+
+            // Looped from its start until the next track (or the end of the mix).
+            var start = (long)Math.Round((time - from) * sampleRate);
+            var end = m + 1 < music.Count ? (long)Math.Round((music[m + 1].Time - from) * sampleRate) : length;
+            var step = (double)clip.SampleRate / sampleRate;
+            for (var i = Math.Max(0, start); i < Math.Min(end, length); i++)
+            {
+                raw[i] += clip.Samples[(long)((i - start) * step) % clip.Samples.Length] * volume;
             }
         }
 
