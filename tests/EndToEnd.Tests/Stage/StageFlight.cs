@@ -1,6 +1,7 @@
 using ZenithWing.Game;
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Enemies;
+using ZenithWing.Game.Player;
 using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
@@ -18,24 +19,31 @@ internal sealed class StageFlight
     public const float Frame = 1f / 60f;
     public const int Seed = 1;
 
-    // Far beyond the stage's minute: a run that reaches it has not ended at all.
-    private const int MaxFrames = 60 * 150;
+    // Far beyond the longest stage: a run that reaches it has not ended at all.
+    private const int MaxFrames = 60 * 200;
 
     private static readonly string contentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
 
-    private StageFlight(string scene, bool flown)
+    private StageFlight(string scene, bool flown, int seed, IReadOnlyList<KeyValuePair<string, int>> prefs)
     {
         var log = new Log(writeToStandardError: false);
         var shipped = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, GameSetup.CreateAssets(log));
         Content = new ResultSceneStub(shipped);
-        World = new World(new WorldOptions { Content = Content, Log = log, Seed = Seed });
+        World = new World(new WorldOptions { Content = Content, Log = log, Seed = seed });
+        foreach (var (key, value) in prefs)
+        {
+            World.Store.SetInt(key, value);
+        }
+
         var pilot = flown ? new StagePilot(World) : null;
         AdOverlay.Attach(World);
         Assert.True(World.LoadSceneNow(scene), string.Join('\n', log.Lines));
 
         var layer = World.FindByName("Enemies")!;
         Enemies = layer.GetComponentsInChildren<EnemyScript>(includeInactive: true).Count;
-        RewardSum = layer.GetComponentsInChildren<EnemyScript>(includeInactive: true).Sum(e => e.rewardCoin);
+        Bosses = layer.GetComponentsInChildren<BossScript>(includeInactive: true).Count;
+        RewardSum = layer.GetComponentsInChildren<EnemyScript>(includeInactive: true).Sum(e => e.rewardCoin)
+            + layer.GetComponentsInChildren<BossScript>(includeInactive: true).Sum(b => b.rewardCoin);
 
         while (Content.ResultRequests == 0 && FramesRun < MaxFrames)
         {
@@ -44,6 +52,7 @@ internal sealed class StageFlight
 
         EndedAtFrame = FramesRun;
         State = GameDataInstance.Instance!.GetGameState();
+        HitPointsLeft = lastHitPoints;
         for (var i = 0; i < 120; i++)
         {
             Step();
@@ -52,12 +61,17 @@ internal sealed class StageFlight
         Script = pilot?.Script ?? "";
     }
 
+    private int lastHitPoints;
+
     public World World { get; }
 
     public ResultSceneStub Content { get; }
 
     public int Enemies { get; }
 
+    public int Bosses { get; }
+
+    /// <summary>What every ship and boss placed in the stage pays; a boss's minions pay on top of it.</summary>
     public int RewardSum { get; }
 
     public int FramesRun { get; private set; }
@@ -65,18 +79,38 @@ internal sealed class StageFlight
     /// <summary>The frame in which the result scene was asked for (the frame count when it was).</summary>
     public int EndedAtFrame { get; }
 
+    /// <summary>When the fighter lost hit points, in whole seconds of the stage.</summary>
+    public List<int> HitSeconds { get; } = [];
+
+    /// <summary>The fighter's hit points when the stage ended.</summary>
+    public int HitPointsLeft { get; }
+
     /// <summary>The game state right after the result scene was asked for.</summary>
     public int State { get; }
 
     /// <summary>The pilot's input as a script for <c>--input</c>; empty for a run left alone.</summary>
     public string Script { get; }
 
-    public static StageFlight Flown(string scene) => new(scene, flown: true);
+    public static StageFlight Flown(string scene, int seed = Seed, IReadOnlyList<KeyValuePair<string, int>>? prefs = null) =>
+        new(scene, flown: true, seed, prefs ?? []);
 
-    public static StageFlight LeftAlone(string scene) => new(scene, flown: false);
+    public static StageFlight LeftAlone(string scene, IReadOnlyList<KeyValuePair<string, int>>? prefs = null) =>
+        new(scene, flown: false, Seed, prefs ?? []);
 
     private void Step()
     {
+        var fighter = GameDataInstance.Instance?.curPlayer;
+        if (fighter != null && fighter.IsAlive && Content.ResultRequests == 0)
+        {
+            var hp = fighter.GetComponent<HealthScript>()?.hp ?? 0;
+            if (FramesRun > 0 && hp < lastHitPoints)
+            {
+                HitSeconds.Add(FramesRun / 60);
+            }
+
+            lastHitPoints = hp;
+        }
+
         World.Step(Frame);
         FramesRun++;
     }

@@ -12,9 +12,10 @@ namespace ZenithWing.EndToEnd.Tests.Stage;
 
 /// <summary>
 /// Plays a stage through the pointer, as a player's finger would: it presses on the fighter and then drags
-/// it under the lowest enemy that is awake, leading a sideways mover, so the held pointer keeps firing at
-/// it, keeping clear of the enemy rounds in flight. Every event it feeds is also written down as a line of
-/// an input script, so the same flight can be replayed by the program with <c>--input</c>.
+/// it under the lowest enemy (or boss) that can be hit, leading a sideways mover, so the held pointer keeps
+/// firing at it, keeping clear of the enemy rounds in flight and of the ships' own bodies. Every event it
+/// feeds is also written down as a line of an input script, so the same flight can be replayed by the
+/// program with <c>--input</c>.
 /// </summary>
 internal sealed class StagePilot : IInputSource
 {
@@ -26,9 +27,15 @@ internal sealed class StagePilot : IInputSource
     private const float HitReachX = 0.62f;
     private const float HitReachY = 0.7f;
 
+    // Half the fighter's box with room to spare, kept clear of every ship's box.
+    private const float BodyMarginX = 0.75f;
+    private const float BodyMarginY = 0.8f;
+
     private readonly World world;
-    private readonly List<EnemyScript> enemies = [];
-    private readonly List<(Vec2 Position, Vec2 Velocity)> rounds = [];
+    private readonly List<ShotScript> shots = [];
+    private readonly List<HealthScript> ships = [];
+    private readonly List<(Vec2 Position, Vec2 Velocity, float Radius)> rounds = [];
+    private readonly List<(Vec2 Center, Vec2 Half, Vec2 Velocity)> bodies = [];
     private readonly StringBuilder script = new();
     private bool pressed;
     private Vec2 pointer;
@@ -76,6 +83,7 @@ internal sealed class StagePilot : IInputSource
         }
 
         var next = Round(pointer + step);
+        next = new Vec2(Math.Clamp(next.X, 0f, Screen.Width), Math.Clamp(next.Y, 0f, Screen.Height));
         if (next != pointer)
         {
             pointer = next;
@@ -86,47 +94,71 @@ internal sealed class StagePilot : IInputSource
 
     private Vec3 Goal(Vec3 ship)
     {
-        var target = LowestAwakeEnemy();
+        CollectThreats();
         var goal = new Vec3(0f, -6f, 0f);
-        if (target != null)
+        if (LowestTarget() is { } target)
         {
             var at = target.SceneObject.Position;
-            var y = MathF.Max(MathF.Min(-6.5f, at.Y - 3f), -7.5f);
+            var y = MathF.Max(MathF.Min(-6.5f, at.Y - 3f), -8f);
             var lead = (target.GetComponent<Body>()?.Velocity.X ?? 0f) * ((at.Y - y) / ShotSpeed);
             goal = new Vec3(at.X + lead, y, 0f);
         }
 
-        // The nearest place to the wanted one that no enemy round will cross on the way there.
-        CollectEnemyRounds();
-        for (var k = 0; k <= 12; k++)
+        // The nearest place to the wanted one that no enemy round or ship will cross on the way there:
+        // first along the wanted row, then a little higher or lower.
+        ReadOnlySpan<float> rows = [0f, 1.2f, -1f, 2.4f, 3.6f, 4.8f];
+        foreach (var dy in rows)
         {
-            var offset = (k % 2 == 0 ? 1f : -1f) * ((k + 1) / 2) * 0.6f;
-            var candidate = new Vec3(Math.Clamp(goal.X + offset, -5f, 5f), goal.Y, 0f);
-            if (IsSafe(ship, candidate))
+            for (var k = 0; k <= 16; k++)
             {
-                return candidate;
+                var offset = (k % 2 == 0 ? 1f : -1f) * ((k + 1) / 2) * 0.6f;
+                var candidate = new Vec3(Math.Clamp(goal.X + offset, -5f, 5f), Math.Clamp(goal.Y + dy, -8.5f, 6f), 0f);
+                if (IsSafe(ship, candidate))
+                {
+                    return candidate;
+                }
             }
         }
 
         return ship;
     }
 
-    private void CollectEnemyRounds()
+    private void CollectThreats()
     {
         rounds.Clear();
-        foreach (var root in world.Roots)
+        shots.Clear();
+        world.FindObjectsOfType(shots);
+        foreach (var shot in shots)
         {
-            var shot = root.GetComponent<ShotScript>();
-            var body = root.GetComponent<Body>();
-            if (shot != null && shot.isEnemyShot && body != null && root.ActiveInHierarchy)
+            var o = shot.SceneObject;
+            var body = o.GetComponent<Body>();
+            if (shot.isEnemyShot && body != null && o.ActiveInHierarchy)
             {
-                rounds.Add(((Vec2)root.Position, body.Velocity));
+                var radius = o.GetComponent<CircleCollider>()?.Radius * o.LossyScale.X ?? 0.15f;
+                rounds.Add(((Vec2)o.Position, body.Velocity, radius));
             }
+        }
+
+        bodies.Clear();
+        ships.Clear();
+        world.FindObjectsOfType(ships);
+        foreach (var health in ships)
+        {
+            var o = health.SceneObject;
+            var box = o.GetComponent<BoxCollider>();
+            if (!health.isEnemy || box == null || !o.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var half = new Vec2(box.Size.X * MathF.Abs(o.LossyScale.X), box.Size.Y * MathF.Abs(o.LossyScale.Y)) * 0.5f;
+            var velocity = o.GetComponent<Body>()?.Velocity ?? Vec2.Zero;
+            bodies.Add(((Vec2)o.Position, half, velocity));
         }
     }
 
     // Samples the next 0.7 s: the fighter sliding to the candidate at the finger's top speed, each round
-    // flying straight on.
+    // and each ship going straight on.
     private bool IsSafe(Vec3 ship, Vec3 candidate)
     {
         var from = (Vec2)ship;
@@ -136,10 +168,20 @@ internal sealed class StagePilot : IInputSource
         {
             var f = travel <= 0f ? 1f : MathF.Min(t / travel, 1f);
             var at = from + ((to - from) * f);
-            foreach (var (p, v) in rounds)
+            foreach (var (p, v, radius) in rounds)
             {
                 var r = p + (v * t);
-                if (MathF.Abs(r.X - at.X) < HitReachX && MathF.Abs(r.Y - at.Y) < HitReachY)
+                var extra = radius - 0.15f;
+                if (MathF.Abs(r.X - at.X) < HitReachX + extra && MathF.Abs(r.Y - at.Y) < HitReachY + extra)
+                {
+                    return false;
+                }
+            }
+
+            foreach (var (c, half, v) in bodies)
+            {
+                var b = c + (v * t);
+                if (MathF.Abs(b.X - at.X) < half.X + BodyMarginX && MathF.Abs(b.Y - at.Y) < half.Y + BodyMarginY)
                 {
                     return false;
                 }
@@ -149,20 +191,31 @@ internal sealed class StagePilot : IInputSource
         return true;
     }
 
-    private EnemyScript? LowestAwakeEnemy()
+    // The lowest ship that shots can hit now: an awake enemy, or a boss whose collider is on and that is
+    // in view (a still boss is parked out of reach until its entry).
+    private Component? LowestTarget()
     {
-        enemies.Clear();
-        world.FindByName("Enemies")?.GetComponentsInChildren(enemies);
-        EnemyScript? lowest = null;
-        foreach (var e in enemies)
+        Component? lowest = null;
+        var camera = Camera.Main(world)!;
+        foreach (var health in ships)
         {
-            var box = e.GetComponent<BoxCollider>();
-            if (box == null || !box.Enabled || (lowest != null && e.SceneObject.Position.Y >= lowest.SceneObject.Position.Y))
+            var o = health.SceneObject;
+            if (!health.isEnemy || health.isDied || !o.ActiveInHierarchy)
             {
                 continue;
             }
 
-            lowest = e;
+            var collider = o.GetComponent<Collider>();
+            var view = camera.WorldToViewportPoint(o.Position);
+            if (collider == null || !collider.Enabled || view.X < -0.05f || view.X > 1.05f || view.Y < 0f || view.Y > 1f)
+            {
+                continue;
+            }
+
+            if (lowest == null || o.Position.Y < lowest.SceneObject.Position.Y)
+            {
+                lowest = health;
+            }
         }
 
         return lowest;

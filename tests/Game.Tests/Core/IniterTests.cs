@@ -1,4 +1,5 @@
 using ZenithWing.Game.Core;
+using ZenithWing.Game.Enemies;
 using ZenithWing.Game.Fx;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Rendering;
@@ -65,7 +66,8 @@ public sealed class IniterTests
         Assert.Same(info.SceneObject, effects.SceneObject);
         Assert.Equal("Fx/CoinEffect", info.coinEffect!.Path);
         Assert.NotNull(info.coinEffect.GetComponent<CoinEffectMgr>()!.Coin);
-        Assert.Empty(info.bossesDieAnim);
+        Assert.Equal(9, info.bossesDieAnim.Length);
+        Assert.All(info.bossesDieAnim, anim => Assert.NotNull(anim!.GetComponent<Boos1DieAnim>()));
 
         var spark = info.bulletFireParticle!.GetComponent<ParticleEmitter>()!;
         Assert.Equal("Fx/HitSpark", info.bulletFireParticle.Path);

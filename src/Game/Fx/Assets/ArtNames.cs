@@ -8,6 +8,18 @@ public static class ArtNames
     public const string EnemyGunner = "enemy_gunner";
     public const string EnemyBrute = "enemy_brute";
     public const string Boss = "boss";
+    public const string BossWarden = "boss_warden";
+    public const string BossHive = "boss_hive";
+    public const string BossTempest = "boss_tempest";
+    public const string BossDread = "boss_dread";
+    public const string BossBastion = "boss_bastion";
+    public const string BossBastion2 = "boss_bastion2";
+    public const string BossLancer = "boss_lancer";
+    public const string BossLancer2 = "boss_lancer2";
+    public const string EnemyDiver = "enemy_diver";
+    public const string EnemySentinel = "enemy_sentinel";
+    public const string EnemyTurret = "enemy_turret";
+    public const string EnemyOrb = "enemy_orb";
     public const string PlayerShot = "player_shot";
     public const string EnemyShot = "enemy_shot";
     public const string Spark = "spark";
@@ -56,7 +68,8 @@ public static class ArtNames
     /// <summary>Every name above, ad pictures included.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
-        PlayerShip, EnemyDart, EnemyGunner, EnemyBrute, Boss, PlayerShot, EnemyShot, Spark, Puff, Smoke, Particle,
+        PlayerShip, EnemyDart, EnemyGunner, EnemyBrute, Boss, BossWarden, BossHive, BossTempest, BossDread, BossBastion,
+        BossBastion2, BossLancer, BossLancer2, EnemyDiver, EnemySentinel, EnemyTurret, EnemyOrb, PlayerShot, EnemyShot, Spark, Puff, Smoke, Particle,
         Coin, CoinIcon, PlanetEmber, PlanetIce, PlanetGas, PlanetMoss, StarsFar, StarsNear, Backdrop, Panel, White,
         ButtonBlue, ButtonBluePressed, ButtonGreen, ButtonGreenPressed, ButtonOrange, ButtonOrangePressed,
         ButtonPink, ButtonPinkPressed, ButtonGrey, LevelTile, LevelTileLocked, LevelStar, LevelStarEmpty, Lock, Heart, Power,

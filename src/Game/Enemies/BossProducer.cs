@@ -1,0 +1,60 @@
+using ZenithWing.Platform.Mathx;
+using ZenithWing.Platform.Scene;
+
+namespace ZenithWing.Game.Enemies;
+
+/// <summary>
+/// Releases minions at random intervals under the scene object "Foreground": the first after
+/// <see cref="produceIntervalMax"/>, each later one between the shortest and longest pause after the
+/// previous due time (so a long frame is caught up one minion a frame).
+/// </summary>
+public sealed class BossProducer : Component
+{
+    /// <summary>The speed every released minion's mover gets.</summary>
+    public static readonly Vec2 MinionSpeed = new(1.5f, 1.5f);
+
+    // Its own generator, seeded from the run's seed, for the same reason as the boss's.
+    private const int RandomSeedSalt = 0x9A7C4;
+
+    public Template?[]? enemyPrefabs;
+    public float produceIntervalMin;
+    public float produceIntervalMax;
+    private float nextProduceTime;
+    private SeededRandom random = new(RandomSeedSalt);
+
+    protected override void OnFirstFrame()
+    {
+        random = new SeededRandom(World!.Random.Seed ^ RandomSeedSalt);
+        nextProduceTime = (float)World.Time.Time + produceIntervalMax;
+    }
+
+    protected override void OnUpdate()
+    {
+        var world = World!;
+        if (!(nextProduceTime < (float)world.Time.Time))
+        {
+            return;
+        }
+
+        // Without a place to put them, nothing is due yet: the producer tries again next frame.
+        var foreground = world.FindByName("Foreground");
+        if (foreground == null || enemyPrefabs == null || enemyPrefabs.Length == 0)
+        {
+            return;
+        }
+
+        var prefab = enemyPrefabs[random.Range(0, enemyPrefabs.Length)];
+        if (prefab != null)
+        {
+            var minion = world.Spawn(prefab, SceneObject.Position, Quat.Identity, foreground);
+            var move = minion.GetComponent<MoveScript>();
+            if (move != null)
+            {
+                move.isRandomMove = true;
+                move.speed = MinionSpeed;
+            }
+        }
+
+        nextProduceTime += random.Range(produceIntervalMin, produceIntervalMax);
+    }
+}
