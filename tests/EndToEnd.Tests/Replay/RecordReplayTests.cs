@@ -13,33 +13,37 @@ public sealed class RecordReplayTests : IDisposable
 
     public void Dispose() => temp.Dispose();
 
-    public static TheoryData<string, string, int> Sessions => new()
+    public static TheoryData<string, string, int, string> Sessions => new()
     {
         // A stage won to the end and on into the result screen, past the headless run's default length.
-        { "Stage1", "file:stage1-win.txt", 3800 },
+        { "Stage1", "file:stage1-win.txt", 3800, "" },
+
+        // The last stage to its boss and through the boss fight, with the upgrades it was won with.
+        { "Stage9", "file:stage9-win.txt", 7000, "--seed 2 --set-pref GameStage=9 --set-pref PlaneLvl=8 --set-pref FirePower=4 --set-pref TotalScore=84" },
 
         // The game as it starts: splash, menu, PLAY into the stage, a drag, back with Escape,
         // and Escape in the menu, which quits.
-        { "SplashScene", "60 down 300 760\n64 up\n150 drag 540 360 300 500 40\n260 keydown Space\n300 keyup Space\n320 up\n400 key Escape\n460 key Escape\n", 520 },
+        { "SplashScene", "60 down 300 760\n64 up\n150 drag 540 360 300 500 40\n260 keydown Space\n300 keyup Space\n320 up\n400 key Escape\n460 key Escape\n", 520, "" },
 
         // The endless mode flown by its pilot until the ship is lost.
-        { "Endless", "file:endless-pilot.txt", 6200 },
+        { "Endless", "file:endless-pilot.txt", 6200, "" },
 
         // Keys held and tapped, steering axes and touches, all in one short session.
-        { "Stage1", "10 axes -0.5 0.25\n30 axes 0 0\n40 keydown Left\n60 keyup Left\n70 touches 100 200 300 400\n80 touches none\n90 key P\n90 key P\n", 200 },
+        { "Stage1", "10 axes -0.5 0.25\n30 axes 0 0\n40 keydown Left\n60 keyup Left\n70 touches 100 200 300 400\n80 touches none\n90 key P\n90 key P\n", 200, "" },
     };
 
     [Theory]
     [MemberData(nameof(Sessions))]
-    public void A_recorded_session_replays_to_the_same_state_hash(string scene, string script, int frames)
+    public void A_recorded_session_replays_to_the_same_state_hash(string scene, string script, int frames, string options)
     {
+        var extra = options.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var input = script.StartsWith("file:", StringComparison.Ordinal)
             ? Path.Combine(AppContext.BaseDirectory, "scripts", script["file:".Length..])
             : temp.Write("played.txt", script);
         var recording = temp.File("recorded.txt");
 
-        var played = Run(scene, "played", "--input", input, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--record", recording);
-        var replayed = Run(scene, "replayed", "--input", recording);
+        var played = Run(scene, "played", [.. extra, "--input", input, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--record", recording]);
+        var replayed = Run(scene, "replayed", [.. extra, "--input", recording]);
 
         Assert.Equal(played.Frame, replayed.Frame);
         Assert.Equal(played.Scene, replayed.Scene);
