@@ -35,7 +35,6 @@ public sealed class PlayerScript : Component
 
     public void Die()
     {
-        var position = SceneObject.Position;
         SpecialEffectsHelper.Instance?.Explosion(SceneObject);
         SoundEffectsHelper.Instance?.MakeExplosionSound();
         SceneObject.SetActive(false);

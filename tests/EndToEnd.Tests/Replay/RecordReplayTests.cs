@@ -16,7 +16,7 @@ public sealed class RecordReplayTests : IDisposable
     public static TheoryData<string, string, int, string> Sessions => new()
     {
         // A stage won to the end and on into the result screen, past the headless run's default length.
-        { "Stage1", "file:stage1-win.txt", 3800, "" },
+        { "Stage1", "file:stage1-win.txt", 4300, "" },
 
         // The last stage to its boss and through the boss fight, with the upgrades it was won with.
         { "Stage9", "file:stage9-win.txt", 7000, "--seed 2 --set-pref GameStage=9 --set-pref PlaneLvl=8 --set-pref FirePower=4 --set-pref TotalScore=84" },
