@@ -24,6 +24,7 @@ public sealed class RaylibBackend : IGameBackend
     private readonly LargeRenderBatch batch;
     private readonly DrawList list = new(4096);
     private bool presented;
+    private bool fullscreen;
     private bool disposed;
 
     private RaylibBackend(RaylibBackendOptions options, Log log)
@@ -34,6 +35,7 @@ public sealed class RaylibBackend : IGameBackend
         if (options.Fullscreen)
         {
             ToggleBorderlessWindowed();
+            fullscreen = true;
         }
 
         batch = new LargeRenderBatch(options.BatchQuads);
@@ -101,10 +103,7 @@ public sealed class RaylibBackend : IGameBackend
 
         // In a window the player closes full-screen ads; they must not vanish by themselves.
         world.Ads.AutoClose = false;
-        if (IsKeyPressed(KeyboardKey.F11))
-        {
-            ToggleBorderlessWindowed();
-        }
+        ApplyDisplay(world.Display);
 
         AdOverlay.BringToFront(world.Rendering);
         world.Rendering.BuildDrawList(list);
@@ -112,6 +111,22 @@ public sealed class RaylibBackend : IGameBackend
         DrawLastFrame();
         EndDrawing();
         presented = true;
+    }
+
+    // F11 at the window flips the mode and tells the game, which keeps its setting in step; a change the game
+    // asks for (the options screen) is brought to the window here.
+    private void ApplyDisplay(DisplayRequest display)
+    {
+        if (IsKeyPressed(KeyboardKey.F11))
+        {
+            display.ReportWindowChange(!fullscreen);
+        }
+
+        if (display.Fullscreen != fullscreen)
+        {
+            ToggleBorderlessWindowed();
+            fullscreen = display.Fullscreen;
+        }
     }
 
     /// <summary>

@@ -10,8 +10,10 @@ namespace ZenithWing.Platform.Raylib;
 /// <summary>
 /// The window's devices as the game sees them: the left mouse button or the first touch as the pointer (in
 /// logical pixels through the window's letterbox, clamped to the screen), every touch, the steering axes from
-/// the arrow keys, WASD and gamepad 0's left stick, and the keys the game reads (gamepad 0's back button counts
-/// as Escape, the back key).
+/// the arrow keys, WASD, gamepad 0's left stick and d-pad, the keys the game reads, and whether the window has
+/// the focus. Gamepad 0's buttons stand in for keys: A for Space and Enter (fire, and press the focused
+/// button), either trigger for Space, B and the back button for Escape (the back key), start for P (pause),
+/// the d-pad for the arrow keys.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
@@ -37,6 +39,24 @@ public sealed class RaylibInput : IInputSource
         (Key.F11, KeyboardKey.F11),
     ];
 
+    // Trigger travel past this counts as pulled, for pads that report the triggers only as axes.
+    private const float TriggerPulled = 0.5f;
+
+    private static readonly (Key Key, GamepadButton Button)[] padButtons =
+    [
+        (Key.Space, GamepadButton.RightFaceDown),
+        (Key.Enter, GamepadButton.RightFaceDown),
+        (Key.Space, GamepadButton.LeftTrigger2),
+        (Key.Space, GamepadButton.RightTrigger2),
+        (Key.Escape, GamepadButton.RightFaceRight),
+        (Key.Escape, GamepadButton.MiddleLeft),
+        (Key.P, GamepadButton.MiddleRight),
+        (Key.Up, GamepadButton.LeftFaceUp),
+        (Key.Down, GamepadButton.LeftFaceDown),
+        (Key.Left, GamepadButton.LeftFaceLeft),
+        (Key.Right, GamepadButton.LeftFaceRight),
+    ];
+
     private readonly Vec2[] touches = new Vec2[MaxTouches];
 
     /// <summary>A stick position with the dead zone taken out and the rest stretched back to 0..1.</summary>
@@ -59,17 +79,17 @@ public sealed class RaylibInput : IInputSource
         var box = Screen.FitInto(GetScreenWidth(), GetScreenHeight());
         PollPointer(box, state);
         PollAxes(state);
+        state.SetFocus(IsWindowFocused());
+        var pad = IsGamepadAvailable(0);
         foreach (var (key, device) in keys)
         {
-            // A gamepad's back button (the left one of the middle pair) is the back key too.
-            var gamepadBack = key == Key.Escape && IsGamepadAvailable(0);
-            if (IsKeyDown(device) || (gamepadBack && IsGamepadButtonDown(0, GamepadButton.MiddleLeft)))
+            if (IsKeyDown(device) || (pad && PadHeld(key)))
             {
                 state.PressKey(key);
             }
             else
             {
-                if (IsKeyPressed(device) || (gamepadBack && IsGamepadButtonPressed(0, GamepadButton.MiddleLeft)))
+                if (IsKeyPressed(device) || (pad && PadPressed(key)))
                 {
                     // Pressed and let go between two frames: still one press.
                     state.TapKey(key);
@@ -79,6 +99,35 @@ public sealed class RaylibInput : IInputSource
             }
         }
     }
+
+    private static bool PadHeld(Key key)
+    {
+        foreach (var (k, button) in padButtons)
+        {
+            if (k == key && IsGamepadButtonDown(0, button))
+            {
+                return true;
+            }
+        }
+
+        return key == Key.Space && TriggerHeld();
+    }
+
+    private static bool PadPressed(Key key)
+    {
+        foreach (var (k, button) in padButtons)
+        {
+            if (k == key && IsGamepadButtonPressed(0, button))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool TriggerHeld() =>
+        GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > TriggerPulled || GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > TriggerPulled;
 
     private void PollPointer(Letterbox box, InputState state)
     {
@@ -118,6 +167,8 @@ public sealed class RaylibInput : IInputSource
         float vertical = Held(KeyboardKey.Up, KeyboardKey.W) - Held(KeyboardKey.Down, KeyboardKey.S);
         if (IsGamepadAvailable(0))
         {
+            horizontal += PadButton(GamepadButton.LeftFaceRight) - PadButton(GamepadButton.LeftFaceLeft);
+            vertical += PadButton(GamepadButton.LeftFaceUp) - PadButton(GamepadButton.LeftFaceDown);
             horizontal += ApplyDeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftX));
 
             // Sticks report down as positive; the game's vertical axis points up.
@@ -126,6 +177,8 @@ public sealed class RaylibInput : IInputSource
 
         state.SetAxes(horizontal, vertical);
     }
+
+    private static int PadButton(GamepadButton button) => IsGamepadButtonDown(0, button) ? 1 : 0;
 
     private static int Held(KeyboardKey a, KeyboardKey b) => IsKeyDown(a) || IsKeyDown(b) ? 1 : 0;
 }

@@ -66,6 +66,7 @@ internal sealed class CommandLine
     };
 
     private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles)" };
+    private readonly Option<bool> mute = new("--mute") { Description = "Play without sound this run (the stored volumes stay as they are)" };
     private readonly Option<string?> content = new("--content") { Description = "The content folder (default: Content beside the executable)", HelpName = "DIR" };
     private readonly Option<bool> version = new("--version") { Description = "Show the version and exit" };
 
@@ -79,7 +80,7 @@ internal sealed class CommandLine
             Command.Options.Remove(stock);
         }
 
-        Option[] all = [headless, scene, frames, dt, seed, dataDir, setPref, input, record, dump, screenshot, logFile, ads, window, fullscreen, content, version];
+        Option[] all = [headless, scene, frames, dt, seed, dataDir, setPref, input, record, dump, screenshot, logFile, ads, window, fullscreen, mute, content, version];
         foreach (var option in all)
         {
             Command.Options.Add(option);
@@ -111,6 +112,7 @@ internal sealed class CommandLine
         Ads = r.GetValue(ads),
         Window = r.GetValue(window) ?? WindowSize.Default,
         Fullscreen = r.GetValue(fullscreen),
+        Mute = r.GetValue(mute),
         Content = r.GetValue(content),
     };
 

@@ -41,6 +41,9 @@ internal sealed record LaunchOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>No sound this run (<c>--mute</c>); the store is untouched.</summary>
+    public bool Mute { get; init; }
+
     /// <summary>The content folder; none: the Content folder beside the executable.</summary>
     public string? Content { get; init; }
 }

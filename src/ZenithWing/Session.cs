@@ -1,5 +1,6 @@
 using System.Globalization;
 using ZenithWing.Game;
+using ZenithWing.Game.Core;
 using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Hosting;
@@ -73,11 +74,17 @@ internal static class Session
             Input = recorder ?? script ?? backend.Input,
             Audio = backend.Audio,
             Ads = options.Ads,
+            Muted = options.Mute,
         });
         if (script != null)
         {
             script.QuitHandler = world.Quit;
         }
+
+        // The stored window mode, unless the command line asks for fullscreen this run; F11 at the window
+        // is kept as the player's setting, as the options screen's switch is.
+        world.Display.Fullscreen = options.Fullscreen || GameOptions.GetFullscreen(store);
+        world.Display.ChangedByWindow += on => GameOptions.SetFullscreen(store, on);
 
         // Over the UI, and first to see each frame's pointer, with or without a window.
         GameSetup.DressAds(AdOverlay.Attach(world), assets);
@@ -109,6 +116,11 @@ internal static class Session
         try
         {
             log.Info(string.Create(CultureInfo.InvariantCulture, $"Zenith Wing {Launcher.Version}: scene '{sceneName}', seed {options.Seed}"));
+            if (world.Muted)
+            {
+                log.Info("Muted: no sound this run");
+            }
+
             if (!world.LoadSceneNow(sceneName))
             {
                 // The content loader has already said why, one line per problem.

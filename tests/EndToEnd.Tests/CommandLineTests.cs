@@ -54,6 +54,19 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void A_muted_run_says_so_and_leaves_the_stored_volumes_alone()
+    {
+        var data = temp.File("data");
+        var result = ProgramRunner.InProcess("--headless", "--mute", "--frames", "5", "--set-pref", "MusicVolume=30", "--data-dir", data);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("[info] Muted: no sound this run", result.Stderr, StringComparison.Ordinal);
+        var stored = File.ReadAllText(Path.Combine(data, "preferences.json"));
+        Assert.Contains("\"MusicVolume\": 30", stored, StringComparison.Ordinal);
+        Assert.DoesNotContain("EffectsVolume", stored, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_rejected_run_writes_no_preferences()
     {
         ProgramRunner.InProcess("--headless", "--set-pref", "coins=5", "--log", temp.Path, "--data-dir", temp.File("data"));

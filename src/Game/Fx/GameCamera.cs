@@ -1,4 +1,5 @@
 using ZenithWing.Game.Ads;
+using ZenithWing.Game.Core;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Scene;
 
@@ -13,7 +14,14 @@ public sealed class GameCamera : Component
     public float decreaseFactor = 1.0f;
     public Vec3 originalPos;
 
-    public void StartShake(float shakeTime) => shake = shakeTime;
+    /// <summary>Starts a jitter of <paramref name="shakeTime"/> seconds; none while the player has turned shaking off.</summary>
+    public void StartShake(float shakeTime)
+    {
+        if (GameOptions.ShakeEnabled(World))
+        {
+            shake = shakeTime;
+        }
+    }
 
     protected override void OnCreate()
     {
@@ -31,7 +39,8 @@ public sealed class GameCamera : Component
     protected override void OnUpdate()
     {
         var target = camTransform ?? SceneObject;
-        if (shake > 0)
+        // Turned off mid-jitter in the options: the camera settles at once.
+        if (shake > 0 && GameOptions.ShakeEnabled(World))
         {
             target.LocalPosition = originalPos + World!.Random.InsideUnitSphere() * shakeAmount;
             shake -= World.Time.DeltaTime * decreaseFactor;

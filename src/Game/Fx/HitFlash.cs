@@ -1,3 +1,4 @@
+using ZenithWing.Game.Core;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Scene;
@@ -11,9 +12,6 @@ namespace ZenithWing.Game.Fx;
 /// </summary>
 public sealed class HitFlash : Component
 {
-    /// <summary>The store key of the reduced-flashing preference (1: on).</summary>
-    public const string ReducedFlashingKey = "ReducedFlashing";
-
     /// <summary>How long the white flash takes to fade, in seconds.</summary>
     public const float FlashSeconds = 0.15f;
 
@@ -51,7 +49,7 @@ public sealed class HitFlash : Component
             return;
         }
 
-        var reduced = World.Store.GetInt(ReducedFlashingKey) != 0;
+        var reduced = GameOptions.GetReducedFlashing(World.Store);
         strength = reduced ? 0.3f : 0.9f;
         blinkFloor = reduced ? 0.65f : 0.15f;
         overlay ??= MakeOverlay(ship);

@@ -6,23 +6,17 @@ namespace ZenithWing.Game.Fx;
 /// <summary>
 /// The music: the menu's track in the menu, the splash and the result screen, the stage track in stages and
 /// the endless mode, and the boss track from the moment a boss wakes (<see cref="PlayBoss"/>) until the next
-/// scene. It plays at the music volume the player chose (the "MusicVolume" preference, 0..100, 70 when unset)
-/// and follows a change of it at once.
+/// scene. It plays at the music volume the player chose (<see cref="GameOptions.MusicGain"/>: silent with
+/// <c>--mute</c>) and follows a change of it at once.
 /// </summary>
 public sealed class MusicPlayer : MonoSingleton<MusicPlayer>
 {
-    /// <summary>The store key of the music volume.</summary>
-    public const string MusicVolumeKey = "MusicVolume";
-
-    /// <summary>The music volume when the player has not chosen one.</summary>
-    public const int DefaultVolume = 70;
-
     public SoundClip? menuMusic;
     public SoundClip? stageMusic;
     public SoundClip? bossMusic;
 
     private SoundClip? track;
-    private int volume = -1;
+    private float gain = -1f;
     private Action<string>? onSceneLoaded;
 
     /// <summary>The track playing now; none in scenes without music.</summary>
@@ -50,11 +44,11 @@ public sealed class MusicPlayer : MonoSingleton<MusicPlayer>
 
     protected override void OnUpdate()
     {
-        var now = Math.Clamp(World!.Store.GetInt(MusicVolumeKey, DefaultVolume), 0, 100);
-        if (now != volume)
+        var now = GameOptions.MusicGain(World!);
+        if (now != gain)
         {
-            volume = now;
-            World.Audio.PlayMusic(track, volume / 100f);
+            gain = now;
+            World!.Audio.PlayMusic(track, gain);
         }
     }
 
@@ -70,7 +64,7 @@ public sealed class MusicPlayer : MonoSingleton<MusicPlayer>
     private void Play(SoundClip? next)
     {
         track = next;
-        volume = Math.Clamp(World!.Store.GetInt(MusicVolumeKey, DefaultVolume), 0, 100);
-        World.Audio.PlayMusic(track, volume / 100f);
+        gain = GameOptions.MusicGain(World!);
+        World!.Audio.PlayMusic(track, gain);
     }
 }

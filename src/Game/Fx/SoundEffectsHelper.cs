@@ -5,13 +5,10 @@ namespace ZenithWing.Game.Fx;
 
 /// <summary>
 /// Plays the game's one-shot sounds at the service's own position, at the effects volume the player chose
-/// (the "EffectsVolume" preference, 0..100, full when unset).
+/// (<see cref="GameOptions.EffectsGain"/>: silent with <c>--mute</c>).
 /// </summary>
 public sealed class SoundEffectsHelper : MonoSingleton<SoundEffectsHelper>
 {
-    /// <summary>The store key of the effects volume.</summary>
-    public const string EffectsVolumeKey = "EffectsVolume";
-
     /// <summary>The shortest gap between two coin ticks, so a shower of coins rattles instead of roaring.</summary>
     public const float CoinTickSeconds = 0.06f;
 
@@ -56,13 +53,15 @@ public sealed class SoundEffectsHelper : MonoSingleton<SoundEffectsHelper>
     private void MakeSound(SoundClip? originalClip, float volume = 1f)
     {
         var world = World;
-        if (originalClip != null && world != null)
+        if (originalClip == null || world == null)
         {
-            var effects = Math.Clamp(world.Store.GetInt(EffectsVolumeKey, 100), 0, 100) / 100f;
-            if (effects > 0f)
-            {
-                world.Audio.Play(originalClip, SceneObject.Position, volume * effects);
-            }
+            return;
+        }
+
+        var gain = GameOptions.EffectsGain(world);
+        if (gain > 0f)
+        {
+            world.Audio.Play(originalClip, SceneObject.Position, volume * gain);
         }
     }
 }

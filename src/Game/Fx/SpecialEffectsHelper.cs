@@ -37,7 +37,7 @@ public sealed class SpecialEffectsHelper : MonoSingleton<SpecialEffectsHelper>
         var scale = Math.Clamp(radius / ReferenceRadius, MinScale, MaxScale);
         Spawn(smokeEffect, position, scale, 1f);
         Spawn(debrisEffect, position, scale, 1f);
-        var reduced = World?.Store.GetInt(HitFlash.ReducedFlashingKey) is { } v && v != 0;
+        var reduced = World != null && GameOptions.GetReducedFlashing(World.Store);
         Spawn(flashEffect, position, scale, reduced ? ReducedFlash : 1f);
     }
 

@@ -1,5 +1,7 @@
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Fx;
+using ZenithWing.Game.Ui;
+using ZenithWing.Platform.Input;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Physics;
 using ZenithWing.Platform.Rendering;
@@ -10,7 +12,7 @@ namespace ZenithWing.Game.Player;
 
 /// <summary>
 /// The player's fighter: registers with the game data, takes its weapon set from the fire-power level and
-/// its hit points from the hull level, steers by the axes, fires while the screen is held, rams, and dies.
+/// its hit points from the hull level, steers by the axes, fires while the screen (or Space) is held, rams, and dies.
 /// </summary>
 public sealed class PlayerScript : Component
 {
@@ -89,10 +91,13 @@ public sealed class PlayerScript : Component
 
     protected override void OnUpdate()
     {
-        var input = World!.Input;
+        var world = World!;
+        var input = world.Input;
         movement = new Vec2(input.Horizontal * speed.X, input.Vertical * speed.Y);
 
-        if (!input.PointerHeld || weapons == null)
+        // Space (a gamepad's A button or a trigger) fires as a held pointer does; nothing fires while paused.
+        var firing = input.PointerHeld || input.KeyHeld(Key.Space);
+        if (!firing || weapons == null || GamePause.IsPaused(world))
         {
             return;
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ZenithWing.Game.Ui;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Scene;
@@ -43,6 +44,17 @@ public sealed class PlayerTouchMove : Component
         var camera = Camera.Main(world);
         if (camera == null)
         {
+            return;
+        }
+
+        // Presses on the pause panel must not drag the ship; a drag let go of while paused is over.
+        if (GamePause.IsPaused(world))
+        {
+            if (!input.PointerHeld)
+            {
+                isInControl = false;
+            }
+
             return;
         }
 

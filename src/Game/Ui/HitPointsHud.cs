@@ -85,7 +85,7 @@ public sealed class HitPointsHud : Component
     // t runs from 1 (the moment of the hit) down to 0 (settled).
     private void Paint(float t)
     {
-        var reduced = World!.Store.GetInt(Fx.HitFlash.ReducedFlashingKey) != 0;
+        var reduced = Core.GameOptions.GetReducedFlashing(World!.Store);
         for (var i = 0; i < hearts.Count; i++)
         {
             var heart = hearts[i];

@@ -44,6 +44,9 @@ public sealed partial class MenuSceneOperator : Component
     /// <summary>Says how many coins the next fire-power level still lacks; empty while it is affordable.</summary>
     public Label? firePowerCoinsShort;
 
+    /// <summary>The options screen, opened over the menu.</summary>
+    public SceneObject? optionsPanel;
+
     private GameDataInstance.GameDataChanged? listener;
     private bool started;
 
@@ -131,6 +134,8 @@ public sealed partial class MenuSceneOperator : Component
 
     public void Exit() => World?.Quit();
 
+    public void OpenOptions() => optionsPanel?.SetActive(true);
+
     /// <summary>
     /// The stage the plane picture starts: the stored one, held to the stages the content has (a stored stage
     /// past the last one replays the last); 0 when there is no stage at all.
@@ -179,7 +184,17 @@ public sealed partial class MenuSceneOperator : Component
 
     protected override void OnUpdate()
     {
-        if (World!.Input.KeyPressed(Key.Escape))
+        if (!World!.Input.KeyPressed(Key.Escape))
+        {
+            return;
+        }
+
+        // The back key closes an open upgrade panel first, as the fighter does; with none open it quits.
+        if (InView(panelUpgradePlane) || InView(panelUpgradeFirePower))
+        {
+            PlaneClicked();
+        }
+        else
         {
             Exit();
         }

@@ -2,6 +2,7 @@ using ZenithWing.Game.Core;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Scene;
 using ZenithWing.Platform.Tweening;
+using ZenithWing.Platform.Ui;
 
 namespace ZenithWing.Game.Ui;
 
@@ -49,11 +50,21 @@ public sealed class PanelBtnShow : Component
     {
         stageWon = true;
         btnNext?.SetActive(true);
+        FocusFirst(btnNext);
     }
 
     // The failure layout is the row as designed, with the next button hidden.
-    public void ShowFailBtn()
+    public void ShowFailBtn() => FocusFirst(btnRestart);
+
+    // For keys and the d-pad: after a win the next stage is one press of Enter away, after a loss the retry.
+    private void FocusFirst(SceneObject? button)
     {
+        var scope = GetComponent<FocusScope>();
+        if (scope != null && button != null)
+        {
+            scope.firstFocus = button.GetComponent<Button>();
+            scope.defaultButton = scope.firstFocus;
+        }
     }
 
     public void RestartGame()

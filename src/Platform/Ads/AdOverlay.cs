@@ -22,6 +22,8 @@ namespace ZenithWing.Platform.Ads;
 /// </remarks>
 public sealed class AdOverlay : IDrawLayer
 {
+    private static readonly Key[] keysTakenByAds = [Key.Escape, Key.Enter, Key.Space, Key.P, Key.Up, Key.Down, Key.Left, Key.Right];
+
     private static readonly Rgba[] palette =
     [
         new(0.10f, 0.22f, 0.52f),
@@ -129,6 +131,18 @@ public sealed class AdOverlay : IDrawLayer
                 }
 
                 closePressed = false;
+            }
+
+            // A player on the keys or a gamepad closes it as the close control does: the back key or Enter
+            // (A). The keys under the ad are the ad's while it shows, so nothing behind it acts on them.
+            if (state.KeyPressed(Key.Escape) || state.KeyPressed(Key.Enter))
+            {
+                network.CloseFullScreen();
+            }
+
+            foreach (var key in keysTakenByAds)
+            {
+                state.ConsumeKey(key);
             }
 
             state.HidePointerThisFrame();

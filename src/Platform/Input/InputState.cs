@@ -55,12 +55,25 @@ public sealed class InputState
     /// <summary>The key is held.</summary>
     public bool KeyHeld(Key key) => keysHeld[(int)key];
 
+    /// <summary>
+    /// Takes a key's press away from the rest of the frame: the interface used it (Enter on a focused button,
+    /// the back key closing a panel), so the game under it must not act on it too. It stays held.
+    /// </summary>
+    public void ConsumeKey(Key key) => keysPressed[(int)key] = false;
+
+    /// <summary>Whether the window has the keyboard focus; false from the frame it loses it until it regains it.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>The window lost the focus this frame.</summary>
+    public bool FocusLost { get; private set; }
+
     /// <summary>Clears the edges of the last frame; held state and positions stay.</summary>
     internal void BeginFrame()
     {
         pointerDown = false;
         pointerUp = false;
         pointerHidden = false;
+        FocusLost = false;
         Array.Clear(keysPressed);
     }
 
@@ -137,6 +150,17 @@ public sealed class InputState
 
     /// <summary>Releases a held key.</summary>
     public void ReleaseKey(Key key) => keysHeld[(int)key] = false;
+
+    /// <summary>Reports whether the window has the focus; losing it raises <see cref="FocusLost"/> for this frame.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (HasFocus && !focused)
+        {
+            FocusLost = true;
+        }
+
+        HasFocus = focused;
+    }
 
     /// <summary>A one-frame key press: pressed this frame and not held afterwards.</summary>
     public void TapKey(Key key)

@@ -17,8 +17,10 @@ namespace ZenithWing.Platform.Input;
 /// FRAME key NAME                    tap a key for one frame
 /// FRAME keydown NAME                press and hold a key
 /// FRAME keyup NAME                  release a held key
+/// FRAME focus lost|gained           the window loses or regains the keyboard focus
 /// FRAME quit                        ask the game to quit (see <see cref="QuitHandler"/>)
 /// </code>
+/// Held steering keys (the arrows and W A S D) steer as they do in the window, added to the last <c>axes</c>.
 /// Events at the same frame apply in script order. The same script with the same seed and frame delta
 /// replays a run exactly, because every event is tied to a frame number, never to time.
 /// </summary>
@@ -28,6 +30,7 @@ public sealed class ScriptedInput : IInputSource
 
     private readonly ScriptEvent[] events;
     private int next;
+    private Vec2 scriptedAxes;
 
     private ScriptedInput(ScriptEvent[] events)
     {
@@ -44,6 +47,8 @@ public sealed class ScriptedInput : IInputSource
         KeyTap,
         KeyDown,
         KeyUp,
+        FocusLost,
+        FocusGained,
         Quit,
     }
 
@@ -109,7 +114,13 @@ public sealed class ScriptedInput : IInputSource
             Apply(events[next], state);
             next++;
         }
+
+        float horizontal = Held(state, Key.Right, Key.D) - Held(state, Key.Left, Key.A);
+        float vertical = Held(state, Key.Up, Key.W) - Held(state, Key.Down, Key.S);
+        state.SetAxes(scriptedAxes.X + horizontal, scriptedAxes.Y + vertical);
     }
+
+    private static int Held(InputState state, Key a, Key b) => state.KeyHeld(a) || state.KeyHeld(b) ? 1 : 0;
 
     private static IEnumerable<ScriptEvent> ParseEvent(LineReader at, long frame)
     {
@@ -147,11 +158,14 @@ public sealed class ScriptedInput : IInputSource
             case "keyup":
                 at.Count(3, "keyup NAME");
                 return [new ScriptEvent(frame, EventKind.KeyUp, Key: at.KeyName(2))];
+            case "focus":
+                at.Count(3, "focus lost|gained");
+                return [new ScriptEvent(frame, at.FocusChange(2))];
             case "quit":
                 at.Count(2, "quit");
                 return [new ScriptEvent(frame, EventKind.Quit)];
             default:
-                throw at.Fail($"unknown event '{name}' (expected down, move, up, drag, touches, axes, key, keydown, keyup or quit)");
+                throw at.Fail($"unknown event '{name}' (expected down, move, up, drag, touches, axes, key, keydown, keyup, focus or quit)");
         }
     }
 
@@ -210,7 +224,7 @@ public sealed class ScriptedInput : IInputSource
                 state.SetTouches(e.Touches ?? []);
                 break;
             case EventKind.Axes:
-                state.SetAxes(e.Point.X, e.Point.Y);
+                scriptedAxes = e.Point;
                 break;
             case EventKind.KeyTap:
                 state.TapKey(e.Key);
@@ -220,6 +234,12 @@ public sealed class ScriptedInput : IInputSource
                 break;
             case EventKind.KeyUp:
                 state.ReleaseKey(e.Key);
+                break;
+            case EventKind.FocusLost:
+                state.SetFocus(false);
+                break;
+            case EventKind.FocusGained:
+                state.SetFocus(true);
                 break;
             case EventKind.Quit:
                 QuitHandler?.Invoke();
@@ -252,6 +272,13 @@ public sealed class ScriptedInput : IInputSource
         }
 
         public Vec2 Point(int index) => new(Number(index), Number(index + 1));
+
+        public EventKind FocusChange(int index) => Words[index].ToLowerInvariant() switch
+        {
+            "lost" => EventKind.FocusLost,
+            "gained" => EventKind.FocusGained,
+            _ => throw Fail($"expected 'focus lost' or 'focus gained', not 'focus {Words[index]}'"),
+        };
 
         public float Axis(int index)
         {

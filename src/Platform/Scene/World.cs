@@ -1,5 +1,6 @@
 using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Audio;
+using ZenithWing.Platform.Hosting;
 using ZenithWing.Platform.Input;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Mathx;
@@ -41,6 +42,7 @@ public sealed partial class World
         Input = new InputState();
         InputSource = options.Input;
         Audio = options.Audio ?? new SilentAudioSink();
+        Muted = options.Muted;
         Time = new FrameTime();
         Scheduler = new Scheduler(this);
         Lifecycle = new Lifecycle(this);
@@ -83,6 +85,12 @@ public sealed partial class World
 
     /// <summary>Where sounds go.</summary>
     public IAudioSink Audio { get; set; }
+
+    /// <summary>Whether this run is silent (<c>--mute</c>): effects and music play at no volume.</summary>
+    public bool Muted { get; }
+
+    /// <summary>What the game asks of the window (fullscreen); the window backend applies it.</summary>
+    public DisplayRequest Display { get; } = new();
 
     /// <summary>Frame delta, fixed step, time since start, time scale.</summary>
     public FrameTime Time { get; }

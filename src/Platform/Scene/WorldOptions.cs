@@ -29,4 +29,7 @@ public sealed class WorldOptions
 
     /// <summary>How the simulated ad network behaves (<c>--ads</c>); default: <see cref="AdSettings.Default"/>.</summary>
     public AdSettings? Ads { get; init; }
+
+    /// <summary>Whether the whole run is silent (<c>--mute</c>); the stored volumes are left as they are.</summary>
+    public bool Muted { get; init; }
 }

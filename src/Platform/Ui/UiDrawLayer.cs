@@ -14,6 +14,13 @@ namespace ZenithWing.Platform.Ui;
 /// <remarks>The world's <see cref="UiSystem"/> makes one and registers it with <c>world.Rendering</c> when the world is built.</remarks>
 public sealed class UiDrawLayer : IDrawLayer
 {
+    // The focus highlight: bright corner brackets just outside the button with a soft glow round them,
+    // readable on the dark panels and on the coloured buttons alike.
+    private const float FocusGap = 8f;
+    private const float FocusWidth = 8f;
+    private static readonly Rgba focusColor = new(1f, 0.84f, 0.25f);
+    private static readonly Rgba focusGlow = new(1f, 0.7f, 0.1f, 0.35f);
+
     private readonly UiSystem ui;
 
     internal UiDrawLayer(UiSystem ui)
@@ -56,7 +63,55 @@ public sealed class UiDrawLayer : IDrawLayer
             }
 
             DrawChildren(list, child);
+            if (rect != null)
+            {
+                DrawFocus(list, child, rect);
+            }
         }
+    }
+
+    // Over the focused button and its caption: the button lit up, and gold corner brackets round it that
+    // breathe in and out a little. Brackets suit every shape of button, pills, cards and tiles alike. Drawn
+    // right after the button, so a panel drawn later still covers them.
+    private void DrawFocus(DrawList list, SceneObject o, UiRect rect)
+    {
+        var nav = ui.Navigator;
+        var focused = nav.Focused;
+        if (!nav.Visible || focused == null || focused.SceneObject != o)
+        {
+            return;
+        }
+
+        var pulse = 0.5f + (0.5f * MathF.Sin((float)(ui.UnscaledTime * 5.0)));
+        var box = rect.GetWorldRect();
+        if (o.GetComponent<Image>() is { sprite: { } sprite } image && image.IsActiveAndEnabled)
+        {
+            list.AddSprite(sprite.Texture, sprite.SourceTopDown, box.Min, new Vec2(box.Width, 0f), new Vec2(0f, box.Height), false, false,
+                Rgba.White.WithAlpha(0.16f + (0.14f * pulse)), BlendMode.Additive);
+        }
+
+        var outset = FocusGap + (4f * pulse);
+        var arm = MathF.Min(MathF.Min(box.Width, box.Height) * 0.45f, 54f);
+        DrawBrackets(list, box, outset + 3f, arm + 6f, FocusWidth + 6f, focusGlow.WithAlpha(focusGlow.A * (0.6f + (0.4f * pulse))));
+        DrawBrackets(list, box, outset, arm, FocusWidth, Rgba.Lerp(focusColor, Rgba.White, 0.3f * pulse));
+    }
+
+    private static void DrawBrackets(DrawList list, Rect box, float outset, float arm, float width, Rgba color)
+    {
+        var x0 = box.X - outset;
+        var y0 = box.Y - outset;
+        var x1 = box.XMax + outset;
+        var y1 = box.YMax + outset;
+        var h = new Vec2(arm, width);
+        var v = new Vec2(width, arm - width);
+        list.AddFilledRect(new Vec2(x0, y0), h, color);
+        list.AddFilledRect(new Vec2(x0, y0 + width), v, color);
+        list.AddFilledRect(new Vec2(x1 - arm, y0), h, color);
+        list.AddFilledRect(new Vec2(x1 - width, y0 + width), v, color);
+        list.AddFilledRect(new Vec2(x0, y1 - width), h, color);
+        list.AddFilledRect(new Vec2(x0, y1 - arm), v, color);
+        list.AddFilledRect(new Vec2(x1 - arm, y1 - width), h, color);
+        list.AddFilledRect(new Vec2(x1 - width, y1 - arm), v, color);
     }
 
     private void DrawObject(DrawList list, SceneObject o, UiRect rect)

@@ -24,12 +24,19 @@ public sealed class UiSystem
     internal UiSystem(World world)
     {
         this.world = world;
+        Navigator = new FocusNavigator(world);
         DrawLayer = new UiDrawLayer(this);
         world.Rendering.AddLayer(DrawLayer);
     }
 
     /// <summary>The screen-space layer that draws the canvases; registered with the world's rendering when the world is built.</summary>
     public UiDrawLayer DrawLayer { get; }
+
+    /// <summary>Real time since the world started; the focus frame pulses by it, paused or not.</summary>
+    internal double UnscaledTime => world.Time.UnscaledTime;
+
+    /// <summary>Keyboard and gamepad focus over the buttons.</summary>
+    public FocusNavigator Navigator { get; }
 
     /// <summary>The live canvases, in draw order (ascending sort order, then creation order) as of the last layout pass.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
@@ -46,7 +53,7 @@ public sealed class UiSystem
     /// <summary>The button the held pointer went down on, or none.</summary>
     public Button? PressedButton => pressedButton;
 
-    /// <summary>Frame step: the layout pass, then the pointer (down, held, up) against the laid-out UI.</summary>
+    /// <summary>Frame step: the layout pass, then the pointer (down, held, up) against the laid-out UI, then the focus keys.</summary>
     public void Step()
     {
         Layout();
@@ -86,6 +93,8 @@ public sealed class UiSystem
                 released.Press();
             }
         }
+
+        Navigator.Step();
     }
 
     /// <summary>

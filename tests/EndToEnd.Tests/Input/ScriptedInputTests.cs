@@ -24,6 +24,8 @@ public sealed class ScriptedInputTests
     [InlineData("1 key None", 1, "unknown key 'None'")]
     [InlineData("1 keydown 3", 1, "unknown key '3'")]
     [InlineData("1 quit now", 1, "expected 'quit'")]
+    [InlineData("1 focus", 1, "expected 'focus lost|gained'")]
+    [InlineData("1 focus away", 1, "expected 'focus lost' or 'focus gained', not 'focus away'")]
     [InlineData("3 up\n2 up", 2, "frame 2 comes after frame 3")]
     public void A_malformed_line_is_reported_with_file_and_line(string script, int line, string problem)
     {
@@ -73,6 +75,40 @@ public sealed class ScriptedInputTests
                 "5:  150,250 space False/False esc False axes -0.5,1 touches 0",
                 "6:  150,250 space False/False esc False axes -0.5,1 touches 2",
                 "7:  150,250 space False/False esc False axes -0.5,1 touches 0",
+            ],
+            seen);
+    }
+
+    [Fact]
+    public void Held_steering_keys_steer_on_top_of_the_axes_and_focus_changes_reach_the_input()
+    {
+        var script = ScriptedInput.Parse(
+            """
+            2 keydown Left
+            3 keydown W
+            4 axes 0.5 0
+            5 keyup Left
+            5 keydown d
+            6 keyup W
+            7 focus lost
+            9 focus gained
+            """,
+            "play.txt");
+        var world = new World();
+        world.InputSource = script;
+        var seen = new List<string>();
+
+        for (var frame = 1; frame <= 9; frame++)
+        {
+            world.Step(1f / 60f);
+            var i = world.Input;
+            seen.Add($"{i.Horizontal},{i.Vertical} {(i.HasFocus ? "focused" : "unfocused")}{(i.FocusLost ? " lost" : "")}");
+        }
+
+        Assert.Equal(
+            [
+                "0,0 focused", "-1,0 focused", "-1,1 focused", "-0.5,1 focused", "1,1 focused", "1,0 focused",
+                "1,0 unfocused lost", "1,0 unfocused", "1,0 focused",
             ],
             seen);
     }

@@ -1,3 +1,4 @@
+using ZenithWing.Game.Core;
 using ZenithWing.Game.Fx;
 using ZenithWing.Game.Tests.Content;
 using ZenithWing.Platform.Audio;
@@ -29,11 +30,11 @@ public sealed class MusicTests
         Assert.Equal(("music_stage", 0.7f), sink.Now);
 
         MusicPlayer.Instance!.PlayBoss();
-        world.Store.SetInt(MusicPlayer.MusicVolumeKey, 25);
+        GameOptions.SetMusicVolume(world.Store, 25);
         world.StepFrames(2);
         Assert.Equal(("music_boss", 0.25f), sink.Now);
 
-        world.Store.SetInt(MusicPlayer.MusicVolumeKey, 0);
+        GameOptions.SetMusicVolume(world.Store, 0);
         Assert.True(world.LoadSceneNow("Sandbox"));
         world.StepFrames(2);
         Assert.Equal((null, 0f), sink.Now);

@@ -1,3 +1,4 @@
+using ZenithWing.Game.Core;
 using ZenithWing.Game.Fx;
 using ZenithWing.Platform.Audio;
 using ZenithWing.Platform.Mathx;
@@ -80,5 +81,22 @@ public sealed class EffectServiceTests
         Assert.Equal(sound, clip.Name);
         Assert.Equal(new Vec3(0f, 5f, 0f), position);
         Assert.Equal(1f, volume);
+    }
+
+    [Theory]
+    [InlineData(false, 40, 0.4f)]
+    [InlineData(false, 0, -1f)]
+    [InlineData(true, 100, -1f)]
+    public void Sounds_play_at_the_effects_volume_and_not_at_all_in_a_muted_run(bool muted, int volume, float expected)
+    {
+        var audio = new RecordingAudioSink();
+        var world = new World(new WorldOptions { Audio = audio, Muted = muted });
+        GameOptions.SetEffectsVolume(world.Store, volume);
+        var helper = world.CreateObject("Sounds").AddComponent<SoundEffectsHelper>();
+        helper.explosionSound = new SoundClip("explosion", [0f], 8000);
+
+        helper.MakeExplosionSound();
+
+        Assert.Equal(expected, audio.Played.Count == 1 ? audio.Played[0].Volume : -1f, 4);
     }
 }

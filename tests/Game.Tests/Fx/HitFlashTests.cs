@@ -1,3 +1,4 @@
+using ZenithWing.Game.Core;
 using ZenithWing.Game.Fx;
 using ZenithWing.Game.Player;
 using ZenithWing.Platform.Physics;
@@ -16,7 +17,7 @@ public sealed class HitFlashTests
         bool enemy, bool reducedFlashing, float flash, float dimmest)
     {
         var world = new World();
-        world.Store.SetInt(HitFlash.ReducedFlashingKey, reducedFlashing ? 1 : 0);
+        GameOptions.SetReducedFlashing(world.Store, reducedFlashing);
         var ship = world.CreateObject("Ship");
         var look = ship.AddComponent<SpriteRenderer>();
         look.Sprite = Sprite.Create(new Texture(8, 8, "ship"));

@@ -1,3 +1,4 @@
+using ZenithWing.Game.Core;
 using ZenithWing.Game.Fx;
 using ZenithWing.Game.Player;
 using ZenithWing.Game.Sandbox;
@@ -44,6 +45,38 @@ public sealed class StageCameraTests
         Assert.Equal(rest, rig.Position);
         Assert.Equal(Quat.Identity, camera.SceneObject.Rotation);
         Assert.Equal(0, world.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void With_screen_shake_turned_off_neither_a_preset_shake_nor_a_hit_moves_the_camera()
+    {
+        var (world, camera) = Stage();
+        GameOptions.SetScreenShake(world.Store, false);
+        var player = AddPlayer(world, new Vec3(0f, -5f, 0f));
+        world.Step(Frame);
+
+        var shake = ShakeManager.I!.AddShake(new Vec3(0f, 6f, 0f), ShakeNames.BossDeath);
+        AddShot(world, new Vec3(0f, -5f, 0f), enemyShot: true);
+        for (var i = 0; i < 30; i++)
+        {
+            world.Step(Frame);
+            Assert.Equal(rest, camera.SceneObject.Position);
+            Assert.Equal(Quat.Identity, camera.SceneObject.Rotation);
+        }
+
+        Assert.True(player.GetComponent<HealthScript>()!.hp < 3);
+        Assert.True(shake!.SceneObject.ActiveSelf);
+
+        // Turned back on, the preset shake still running shows again.
+        GameOptions.SetScreenShake(world.Store, true);
+        var moved = false;
+        for (var i = 0; i < 20 && !moved; i++)
+        {
+            world.Step(Frame);
+            moved = camera.SceneObject.Position != rest;
+        }
+
+        Assert.True(moved);
     }
 
     [Fact]

@@ -184,6 +184,25 @@ public sealed class MenuSceneTests
     }
 
     [Fact]
+    public void With_an_upgrade_panel_open_the_back_key_closes_it_and_only_then_quits()
+    {
+        var menu = new MenuWorld();
+        var hullPanel = menu.Find("UpgradeArea/HullPanel");
+        menu.Click("UpgradeArea/HullCard");
+        menu.Seconds(0.25f);
+        Assert.Equal(0f, hullPanel.LocalPosition.X, 0.01f);
+
+        menu.Tap(Key.Escape);
+        menu.Seconds(0.3f);
+        Assert.False(menu.World.QuitRequested);
+        Assert.True(hullPanel.Position.X < -10f);
+        Assert.Null(menu.World.PendingScene);
+
+        menu.Tap(Key.Escape);
+        Assert.True(menu.World.QuitRequested);
+    }
+
+    [Fact]
     public void The_largest_coin_total_the_store_holds_shows_in_full_and_every_number_fits_its_box()
     {
         var menu = new MenuWorld(coins: int.MaxValue, stage: int.MaxValue);
