@@ -49,6 +49,11 @@ public sealed class InputRecorder : IInputSource
         }
 
         RecordKeys(frame, state);
+        if (state.HasFocus != replayed.HasFocus)
+        {
+            Line(frame, state.HasFocus ? "focus gained" : "focus lost");
+            replayed.SetFocus(state.HasFocus);
+        }
     }
 
     /// <summary>

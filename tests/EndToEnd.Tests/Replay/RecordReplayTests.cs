@@ -28,8 +28,8 @@ public sealed class RecordReplayTests : IDisposable
         // The endless mode flown by its pilot until the ship is lost.
         { "Endless", "file:endless-pilot.txt", 6200, "" },
 
-        // Keys held and tapped, steering axes and touches, all in one short session.
-        { "Stage1", "10 axes -0.5 0.25\n30 axes 0 0\n40 keydown Left\n60 keyup Left\n70 touches 100 200 300 400\n80 touches none\n90 key P\n90 key P\n", 200, "" },
+        // Keys held and tapped, steering axes, touches and the focus lost and regained (which pauses), in one session.
+        { "Stage1", "10 axes -0.5 0.25\n30 axes 0 0\n40 keydown Left\n60 keyup Left\n70 touches 100 200 300 400\n80 touches none\n90 key P\n90 key P\n120 focus lost\n150 focus gained\n160 key P\n", 240, "" },
     };
 
     [Theory]
