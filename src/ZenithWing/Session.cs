@@ -67,13 +67,14 @@ internal static class Session
         var assets = painting.Finish(log);
         var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, assets);
         trace?.Mark("art");
+        var recorder = options.RecordFile == null ? null : new InputRecorder(script ?? backend.Input, RecordingHeader(options, sceneName));
         var world = new World(new WorldOptions
         {
             Log = log,
             Store = store,
             Seed = options.Seed,
             Content = content,
-            Input = script ?? backend.Input,
+            Input = recorder ?? script ?? backend.Input,
             Audio = backend.Audio,
             Ads = options.Ads,
             Muted = options.Mute,
@@ -91,11 +92,16 @@ internal static class Session
         // Over the UI, and first to see each frame's pointer, with or without a window.
         GameSetup.DressAds(AdOverlay.Attach(world), assets);
 
-        var status = RunWorld(world, backend, sceneName, options, trace, stderr);
+        var status = RunWorld(world, backend, sceneName, options, script, trace, stderr);
         store.Flush();
         if (status == ExitCode.Ok && options.ScreenshotFile != null)
         {
             backend.TrySaveScreenshot(options.ScreenshotFile, log);
+        }
+
+        if (recorder != null && !TrySaveRecording(recorder, options.RecordFile!, log))
+        {
+            status = ExitCode.Failure;
         }
 
         if (options.DumpFile != null && !TryWriteDump(options.DumpFile, world, options.Seed))
@@ -106,7 +112,8 @@ internal static class Session
         return status;
     }
 
-    private static int RunWorld(World world, IGameBackend backend, string sceneName, LaunchOptions options, StartupTrace? trace, TextWriter stderr)
+    private static int RunWorld(
+        World world, IGameBackend backend, string sceneName, LaunchOptions options, ScriptedInput? script, StartupTrace? trace, TextWriter stderr)
     {
         var log = world.Log;
         try
@@ -130,7 +137,7 @@ internal static class Session
                 host.FirstFramePresented = () => trace.FirstFrame(stderr);
             }
 
-            long? limit = options.Frames ?? (backend is HeadlessBackend ? CommandLine.HeadlessDefaultFrames : null);
+            long? limit = options.Frames ?? (backend is HeadlessBackend ? HeadlessLimit(script) : (long?)null);
             var reason = host.Run(limit);
             log.Info(string.Create(CultureInfo.InvariantCulture, $"Stopped after {host.FramesRun} frames: {Describe(reason)}"));
             return ExitCode.Ok;
@@ -140,6 +147,33 @@ internal static class Session
             // Hooks are guarded by the frame loop, so this is the engine itself failing; keep it to one line and still dump.
             log.Error($"Unexpected failure: {e.GetType().Name}: {e.Message}");
             return ExitCode.Failure;
+        }
+    }
+
+    // A script that ends by quitting (a recording does) is played to its end, however long.
+    private static long HeadlessLimit(ScriptedInput? script) =>
+        script is { EndsWithQuit: true } ? Math.Max(CommandLine.HeadlessDefaultFrames, script.LastFrame) : CommandLine.HeadlessDefaultFrames;
+
+    // What a replay must match besides the input: the start scene, seed and frame delta, and the store it began with.
+    private static string[] RecordingHeader(LaunchOptions options, string sceneName) =>
+    [
+        $"Zenith Wing {Launcher.Version} session input",
+        string.Create(CultureInfo.InvariantCulture, $"replay: --headless --scene {sceneName} --seed {options.Seed} --dt {options.Dt ?? HeadlessBackend.DefaultDelta:R} --input FILE"),
+        "with a data folder holding what the session's folder held when it started",
+    ];
+
+    private static bool TrySaveRecording(InputRecorder recorder, string path, Log log)
+    {
+        try
+        {
+            recorder.Save(path);
+            log.Info(string.Create(CultureInfo.InvariantCulture, $"Recorded {recorder.LastFrame} frames of input to '{path}'"));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"Cannot write --record file '{path}': {e.Message}");
+            return false;
         }
     }
 

@@ -66,7 +66,7 @@ public sealed class EnemyScript : Component
     {
         var world = World!;
         var position = SceneObject.Position;
-        SpecialEffectsHelper.Instance?.Explosion(position);
+        SpecialEffectsHelper.Instance?.Explosion(SceneObject);
         SoundEffectsHelper.Instance?.MakeExplosionSound();
         if (rewardPrefab != null)
         {

@@ -40,8 +40,7 @@ public sealed class PlayerScript : Component
 
     public void Die()
     {
-        var position = SceneObject.Position;
-        SpecialEffectsHelper.Instance?.Explosion(position);
+        SpecialEffectsHelper.Instance?.Explosion(SceneObject);
         SoundEffectsHelper.Instance?.MakeExplosionSound();
         SceneObject.SetActive(false);
 

@@ -80,6 +80,9 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>The frame of the last event (the last step of a drag included); 0 for an empty script.</summary>
     public long LastFrame => lastFrame;
 
+    /// <summary>The last event asks the game to quit, as a recorded session's does.</summary>
+    public bool EndsWithQuit => events.Length > 0 && events[^1].Kind == EventKind.Quit;
+
     /// <summary>Reads and parses a script file of at most <see cref="MaxScriptBytes"/> bytes.</summary>
     /// <exception cref="FormatException">The script is malformed; the message reads <c>FILE:LINE: what is wrong</c>.</exception>
     /// <exception cref="IOException">The file cannot be read, is a folder, or is too large for a script.</exception>

@@ -95,6 +95,9 @@ public sealed partial class ParticleEmitter : Renderer
     [Setting]
     private Sprite? sprite;
 
+    [Setting]
+    private bool ownRandom;
+
     /// <summary>Seconds in one cycle of emission (at least 0.01).</summary>
     public float Duration
     {
@@ -114,6 +117,17 @@ public sealed partial class ParticleEmitter : Renderer
     {
         get => playOnAwake;
         set => playOnAwake = value;
+    }
+
+    /// <summary>
+    /// Draw the particles' randomness from a generator of the emitter's own instead of the game's one: for
+    /// effects added later to a game whose runs must replay as before, since a draw from the game's generator
+    /// moves every random choice after it.
+    /// </summary>
+    public bool OwnRandom
+    {
+        get => ownRandom;
+        set => ownRandom = value;
     }
 
     /// <summary>Seconds a particle lives (lower end of the range).</summary>

@@ -41,7 +41,8 @@ public class GameAssetsTests
         foreach (var name in SoundNames.All)
         {
             var clip = Assert.IsType<SoundClip>(assets.Find(typeof(SoundClip), name));
-            Assert.InRange(clip.Length, 0.01f, 2f);
+            // Effects are short; music tracks are loops of a few bars.
+            Assert.InRange(clip.Length, 0.01f, name.StartsWith("music_", StringComparison.Ordinal) ? 20f : 2f);
             Assert.Contains(clip.Samples, s => MathF.Abs(s) > 0.3f);
         }
 

@@ -42,7 +42,7 @@ public class ShippedContentTests
 
         // Shots, sparks, explosions and coin effects are spawned every few frames and nothing holds them past
         // their end, so they are reused; so are the ships a boss releases as minions all fight long.
-        string[] effects = ["Fx/HitSpark", "Fx/Explosion", "Fx/CoinEffect", "Fx/CoinIcon", "Enemies/Dart", "Enemies/Diver", "Enemies/Gunner"];
+        string[] effects = ["Fx/HitSpark", "Fx/Explosion", "Fx/ExplosionDebris", "Fx/ExplosionFlash", "Fx/CoinEffect", "Fx/CoinIcon", "Enemies/Dart", "Enemies/Diver", "Enemies/Gunner"];
         Assert.Equal(path.StartsWith("Shots/", StringComparison.Ordinal) || effects.Contains(path), template.Recycles);
     }
 
