@@ -79,10 +79,8 @@ public class SynthesizerTests
     [InlineData("""{ "name": "s", "voices": [] }""", "Sound/t.json: s: voices: needs at least one voice")]
     [InlineData("""{ "name": "s", "sampleRate": 22050.000000000000000000001, "voices": [ {} ] }""", "Sound/t.json: s: sampleRate: expected a whole number")]
     [InlineData("""{ "name": "s", "voices": [ { "start": 9, "duration": 5 } ] }""", "Sound/t.json: s: voices: the sound would last 14 s")]
-    [InlineData(null, "Sound/t.json: s: voices: 65 voices is out of range (at most 64)")]
-    public void A_faulty_sound_recipe_is_one_line_and_the_rest_still_load(string? faulty, string expected)
+    public void A_faulty_sound_recipe_is_one_line_and_the_rest_still_load(string faulty, string expected)
     {
-        faulty ??= $$"""{ "name": "s", "voices": [ {{string.Join(", ", Enumerable.Repeat("{}", 65))}} ] }""";
         var errors = new List<string>();
 
         var recipes = SoundRecipeReader.Read($$"""{ "sounds": [ { "name": "ok", "voices": [ { "duration": 0.05 } ] }, {{faulty}} ] }""", "Sound/t.json", errors.Add);

@@ -10,8 +10,6 @@ namespace ZenithWing.Platform.Audio.Synthesis;
 /// </summary>
 public static class SoundRecipeReader
 {
-    /// <summary>Most voices one sound may mix.</summary>
-    public const int MaxVoices = 64;
 
     /// <summary>The recipes of one file; each fault goes to <paramref name="reportError"/> as one line naming <paramref name="file"/>.</summary>
     public static IReadOnlyList<SoundRecipe> Read(string json, string file, Action<string> reportError)
@@ -71,11 +69,6 @@ public static class SoundRecipeReader
             throw node.Fault("voices", "needs at least one voice");
         }
 
-        // Each voice is synthesised over the whole of its length, so thousands of them would stall the start.
-        if (voices.Count > MaxVoices)
-        {
-            throw node.Fault("voices", $"{voices.Count} voices is out of range (at most {MaxVoices})");
-        }
 
         var recipe = new SoundRecipe
         {
