@@ -11,8 +11,6 @@ namespace ZenithWing.Platform.Ui;
 /// </summary>
 public sealed class FocusScope : Component
 {
-    private static long nextOrder;
-
     /// <summary>The button focused first; the top-left button when empty.</summary>
     public Button? firstFocus;
 
@@ -21,11 +19,6 @@ public sealed class FocusScope : Component
 
     /// <summary>Pressed by the back key while this scope has the keys; empty leaves the key to the game.</summary>
     public Button? backButton;
-
-    static FocusScope()
-    {
-        StaticResets.Register(static () => nextOrder = 0);
-    }
 
     /// <summary>The button that had the focus here last.</summary>
     internal Button? Remembered { get; set; }
@@ -37,8 +30,11 @@ public sealed class FocusScope : Component
     {
         // A panel opened afresh starts on its first button.
         Remembered = null;
-        Order = ++nextOrder;
-        World?.Ui.Navigator.Add(this);
+        if (World is { } world)
+        {
+            Order = world.Ui.Navigator.NextOrder();
+            world.Ui.Navigator.Add(this);
+        }
     }
 
     protected override void OnDisable() => World?.Ui.Navigator.Remove(this);
