@@ -1,10 +1,10 @@
+using Xunit.Abstractions;
 using ZenithWing.Game.Fx.Assets;
 using ZenithWing.Platform.Audio;
-using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Input;
+using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Scene;
-using Xunit.Abstractions;
 
 namespace ZenithWing.Game.Tests.Audio;
 
