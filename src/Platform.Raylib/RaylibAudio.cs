@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using ZenithWing.Platform.Audio;
 using ZenithWing.Platform.Logging;
@@ -16,7 +18,14 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
     /// <summary>How many copies of one clip can sound at once; a further play restarts the oldest.</summary>
     public const int VoicesPerClip = 4;
 
+    // raylib opens the device as stereo 32-bit float; the limiter's release is timed for the usual 48 kHz.
+    private const int DeviceChannels = 2;
+
+    private static readonly PeakLimiter limiter = new(48_000);
+
     private readonly List<SoundClip> loaded = [];
+    private SoundClip? musicClip;
+    private float musicVolume;
 
     private RaylibAudio()
     {
@@ -45,6 +54,8 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
             return new SilentAudioSink();
         }
 
+        // Everything the device plays passes the limiter last, so a pile of sounds never clips.
+        AttachAudioMixedProcessor(&LimitMix);
         return new RaylibAudio();
     }
 
@@ -67,6 +78,37 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         PlaySound(sound);
     }
 
+    /// <inheritdoc/>
+    public void PlayMusic(SoundClip? clip, float volume)
+    {
+        if (clip != musicClip)
+        {
+            if (musicClip?.BackendHandle is Voices playing && playing.Owner == this)
+            {
+                StopSound(playing.Main);
+            }
+
+            musicClip = clip is { Samples.Length: > 0, SampleRate: > 0 } ? clip : null;
+        }
+
+        musicVolume = Math.Clamp(volume, 0f, 1f);
+        if (musicClip != null)
+        {
+            var voices = musicClip.BackendHandle is Voices v && v.Owner == this ? v : Load(musicClip);
+            SetSoundVolume(voices.Main, musicVolume);
+            Update();
+        }
+    }
+
+    /// <summary>Once a frame: starts the music's loop over when it has run out.</summary>
+    public void Update()
+    {
+        if (musicClip?.BackendHandle is Voices voices && voices.Owner == this && !IsSoundPlaying(voices.Main) && musicVolume > 0f)
+        {
+            PlaySound(voices.Main);
+        }
+    }
+
     /// <summary>Unloads every clip's sounds and closes the device.</summary>
     public void Dispose()
     {
@@ -80,8 +122,14 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         }
 
         loaded.Clear();
+        DetachAudioMixedProcessor(&LimitMix);
         CloseAudioDevice();
     }
+
+    // Called on the device's thread with its mix: 32-bit float frames of DeviceChannels channels.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames) =>
+        limiter.Process(new Span<float>(buffer, checked((int)(frames * DeviceChannels))), DeviceChannels);
 
     private Voices Load(SoundClip clip)
     {
@@ -122,6 +170,8 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         }
 
         public RaylibAudio Owner { get; }
+
+        public Sound Main => sounds[0];
 
         public Sound Next()
         {

@@ -99,6 +99,8 @@ public sealed class RaylibBackend : IGameBackend
     {
         ArgumentNullException.ThrowIfNull(world);
 
+        (Audio as RaylibAudio)?.Update();
+
         // In a window the player closes full-screen ads; they must not vanish by themselves.
         world.Ads.AutoClose = false;
         ApplyDisplay(world.Display);

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using ZenithWing.Platform.Ads;
+using ZenithWing.Platform.Hosting;
 using ZenithWing.Platform.Time;
 
 namespace ZenithWing;
@@ -43,6 +44,11 @@ internal sealed class CommandLine
     };
 
     private readonly Option<string?> input = new("--input") { Description = "Replay scripted input from a file (see docs/command-line.md)", HelpName = "FILE" };
+    private readonly Option<string?> record = new("--record")
+    {
+        Description = "Write the session's input to a file as an --input script (fixes --dt at 1/60 s unless given)",
+        HelpName = "FILE",
+    };
     private readonly Option<string?> dump = new("--dump") { Description = "On exit, write the game's state as JSON", HelpName = "FILE" };
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "On exit, save the last frame as a PNG (window only)", HelpName = "FILE" };
     private readonly Option<string?> logFile = new("--log") { Description = "Also append the log to a file", HelpName = "FILE" };
@@ -74,7 +80,7 @@ internal sealed class CommandLine
             Command.Options.Remove(stock);
         }
 
-        Option[] all = [headless, scene, frames, dt, seed, dataDir, setPref, input, dump, screenshot, logFile, ads, window, fullscreen, mute, content, version];
+        Option[] all = [headless, scene, frames, dt, seed, dataDir, setPref, input, record, dump, screenshot, logFile, ads, window, fullscreen, mute, content, version];
         foreach (var option in all)
         {
             Command.Options.Add(option);
@@ -93,11 +99,13 @@ internal sealed class CommandLine
         Headless = r.GetValue(headless),
         Scene = r.GetValue(scene),
         Frames = r.GetValue(frames),
-        Dt = r.GetValue(dt),
+        // A recording replays exactly only if every frame lasted the same; the real clock does not promise that.
+        Dt = r.GetValue(dt) ?? (r.GetValue(record) != null ? HeadlessBackend.DefaultDelta : null),
         Seed = r.GetValue(seed) ?? 1,
         DataDir = r.GetValue(dataDir),
         SetPrefs = r.GetValue(setPref) ?? [],
         InputFile = r.GetValue(input),
+        RecordFile = r.GetValue(record),
         DumpFile = r.GetValue(dump),
         ScreenshotFile = r.GetValue(screenshot),
         LogFile = r.GetValue(logFile),

@@ -25,6 +25,9 @@ internal sealed record LaunchOptions
 
     public string? InputFile { get; init; }
 
+    /// <summary>Where to write the session's input as a script when the run ends; none: no recording.</summary>
+    public string? RecordFile { get; init; }
+
     public string? DumpFile { get; init; }
 
     public string? ScreenshotFile { get; init; }

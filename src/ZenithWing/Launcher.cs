@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Help;
 using System.Reflection;
+using ZenithWing.Platform.Logging;
 
 namespace ZenithWing;
 
@@ -28,7 +29,7 @@ internal static class Launcher
         var parsed = commandLine.Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            stderr.WriteLine($"{ProgramName}: {parsed.Errors[0].Message} (see --help)");
+            stderr.WriteLine(Flatten($"{ProgramName}: {parsed.Errors[0].Message} (see --help)"));
             return ExitCode.Usage;
         }
 
@@ -50,7 +51,7 @@ internal static class Launcher
         }
         catch (UsageException e)
         {
-            stderr.WriteLine(e.NamesProgram ? $"{ProgramName}: {e.Message}" : e.Message);
+            stderr.WriteLine(Flatten(e.NamesProgram ? $"{ProgramName}: {e.Message}" : e.Message));
             return ExitCode.Usage;
         }
         catch (Exception e)
@@ -60,5 +61,6 @@ internal static class Launcher
         }
     }
 
-    public static string Flatten(string text) => text.Replace('\r', ' ').Replace('\n', ' ');
+    // Messages quote file names, script lines and option values: keep their control characters inert.
+    public static string Flatten(string text) => LogText.OneLine(text);
 }

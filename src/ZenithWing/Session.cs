@@ -36,6 +36,9 @@ internal static class Session
             throw new UsageException($"no scene named '{sceneName}' in '{contentRoot}'");
         }
 
+        var dataDir = options.DataDir ?? PreferenceStore.DefaultFolder();
+        CheckDumpTarget(options, dataDir);
+
         // Last of the checks, as it makes the folder; a folder the user named must work, the default need not.
         if (options.DataDir != null && PreferenceStore.PrepareFolder(options.DataDir) is { } folderProblem)
         {
@@ -43,7 +46,7 @@ internal static class Session
         }
 
         // Whatever ends the run from here, a normal end, a failure or a signal, saves what is unsaved first.
-        using var store = PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), log);
+        using var store = PreferenceStore.Open(dataDir, log);
         using var saveOnSignals = new SaveOnExit(store);
         foreach (var (key, value) in options.SetPrefs)
         {
@@ -51,7 +54,7 @@ internal static class Session
         }
 
         // The art is painted, or read from the user's cache, while the window opens.
-        var painting = ArtPainting.Start(Path.Combine(AppContext.BaseDirectory, "Content"), new PaintedArtCache(PaintedArtCache.DefaultFolder()));
+        var painting = ArtPainting.Start(contentRoot, new PaintedArtCache(PaintedArtCache.DefaultFolder()));
         return Play(options, script, log, contentRoot, sceneName, store, painting, trace, stderr);
     }
 
@@ -64,13 +67,14 @@ internal static class Session
         var assets = painting.Finish(log);
         var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, assets);
         trace?.Mark("art");
+        var recorder = options.RecordFile == null ? null : new InputRecorder(script ?? backend.Input, RecordingHeader(options, sceneName));
         var world = new World(new WorldOptions
         {
             Log = log,
             Store = store,
             Seed = options.Seed,
             Content = content,
-            Input = script ?? backend.Input,
+            Input = recorder ?? script ?? backend.Input,
             Audio = backend.Audio,
             Ads = options.Ads,
             Muted = options.Mute,
@@ -88,11 +92,16 @@ internal static class Session
         // Over the UI, and first to see each frame's pointer, with or without a window.
         GameSetup.DressAds(AdOverlay.Attach(world), assets);
 
-        var status = RunWorld(world, backend, sceneName, options, trace, stderr);
+        var status = RunWorld(world, backend, sceneName, options, script, trace, stderr);
         store.Flush();
         if (status == ExitCode.Ok && options.ScreenshotFile != null)
         {
             backend.TrySaveScreenshot(options.ScreenshotFile, log);
+        }
+
+        if (recorder != null && !TrySaveRecording(recorder, options.RecordFile!, log))
+        {
+            status = ExitCode.Failure;
         }
 
         if (options.DumpFile != null && !TryWriteDump(options.DumpFile, world, options.Seed))
@@ -103,7 +112,8 @@ internal static class Session
         return status;
     }
 
-    private static int RunWorld(World world, IGameBackend backend, string sceneName, LaunchOptions options, StartupTrace? trace, TextWriter stderr)
+    private static int RunWorld(
+        World world, IGameBackend backend, string sceneName, LaunchOptions options, ScriptedInput? script, StartupTrace? trace, TextWriter stderr)
     {
         var log = world.Log;
         try
@@ -127,7 +137,7 @@ internal static class Session
                 host.FirstFramePresented = () => trace.FirstFrame(stderr);
             }
 
-            long? limit = options.Frames ?? (backend is HeadlessBackend ? CommandLine.HeadlessDefaultFrames : null);
+            long? limit = options.Frames ?? (backend is HeadlessBackend ? HeadlessLimit(script) : (long?)null);
             var reason = host.Run(limit);
             log.Info(string.Create(CultureInfo.InvariantCulture, $"Stopped after {host.FramesRun} frames: {Describe(reason)}"));
             return ExitCode.Ok;
@@ -137,6 +147,33 @@ internal static class Session
             // Hooks are guarded by the frame loop, so this is the engine itself failing; keep it to one line and still dump.
             log.Error($"Unexpected failure: {e.GetType().Name}: {e.Message}");
             return ExitCode.Failure;
+        }
+    }
+
+    // A script that ends by quitting (a recording does) is played to its end, however long.
+    private static long HeadlessLimit(ScriptedInput? script) =>
+        script is { EndsWithQuit: true } ? Math.Max(CommandLine.HeadlessDefaultFrames, script.LastFrame) : CommandLine.HeadlessDefaultFrames;
+
+    // What a replay must match besides the input: the start scene, seed and frame delta, and the store it began with.
+    private static string[] RecordingHeader(LaunchOptions options, string sceneName) =>
+    [
+        $"Zenith Wing {Launcher.Version} session input",
+        string.Create(CultureInfo.InvariantCulture, $"replay: --headless --scene {sceneName} --seed {options.Seed} --dt {options.Dt ?? HeadlessBackend.DefaultDelta:R} --input FILE"),
+        "with a data folder holding what the session's folder held when it started",
+    ];
+
+    private static bool TrySaveRecording(InputRecorder recorder, string path, Log log)
+    {
+        try
+        {
+            recorder.Save(path);
+            log.Info(string.Create(CultureInfo.InvariantCulture, $"Recorded {recorder.LastFrame} frames of input to '{path}'"));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"Cannot write --record file '{path}': {e.Message}");
+            return false;
         }
     }
 
@@ -181,8 +218,77 @@ internal static class Session
         return root;
     }
 
+    // The dump is renamed into place: over a device node, a link or a file the run itself uses, that would
+    // replace the node, the link or the player's data, so such a target is refused before anything runs.
+    private static void CheckDumpTarget(LaunchOptions options, string dataDir)
+    {
+        if (options.DumpFile is not { } dump)
+        {
+            return;
+        }
+
+        if (dump.Length == 0)
+        {
+            throw new UsageException("--dump needs a file name");
+        }
+
+        var problem = FileKind.Of(dump) switch
+        {
+            FileKind.Kind.Folder => "is a folder",
+            FileKind.Kind.SymbolicLink => "is a symbolic link",
+            FileKind.Kind.Special => "is a device or a pipe, not a regular file",
+            _ => null,
+        };
+        problem ??= SameFile(dump, Path.Combine(dataDir, PreferenceStore.FileName)) ? "is the preference store's file"
+            : SameFile(dump, options.InputFile) ? "is the --input script"
+            : SameFile(dump, options.LogFile) ? "is the --log file"
+            : null;
+        if (problem != null)
+        {
+            throw new UsageException($"--dump '{dump}' {problem}; name a new or regular file");
+        }
+    }
+
+    private static bool SameFile(string a, string? b)
+    {
+        if (string.IsNullOrEmpty(b))
+        {
+            return false;
+        }
+
+        var comparison = OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
+        return string.Equals(Resolved(a), Resolved(b), comparison);
+    }
+
+    // The full path with the links in its folders followed, so two spellings of one file compare equal.
+    private static string Resolved(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (folder == null)
+        {
+            return full;
+        }
+
+        try
+        {
+            var real = Directory.Exists(folder) ? new DirectoryInfo(folder).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? folder : folder;
+            var target = File.Exists(full) ? new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true)?.FullName : null;
+            return target ?? Path.Combine(real, Path.GetFileName(full));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return full;
+        }
+    }
+
     private static Log OpenLog(string? path, TextWriter stderr)
     {
+        if (path is { Length: 0 })
+        {
+            throw new UsageException("--log needs a file name");
+        }
+
         var log = new Log(writeToStandardError: false);
         log.LineWritten += line => stderr.WriteLine(line.ToString());
         if (path != null)

@@ -9,11 +9,15 @@ public sealed class CommandLineTests : IDisposable
         Directory.CreateDirectory(temp.File("content/Scenes"));
         temp.Write("backwards.txt", "# a comment\n10 down 1 2\n\n5 up\n");
         temp.Write("unknown-event.txt", "3 jump 1 2\n");
+        temp.Write("ok.txt", "2 quit\n");
+        temp.Write("key-list.txt", "1 key Enter,F11\n");
+        temp.Write("escapes.txt", "1 key \u001b[31mRed\u0007\0\n");
+        File.CreateSymbolicLink(temp.File("link.json"), temp.File("ok.txt"));
     }
 
     public void Dispose() => temp.Dispose();
 
-    // {t} is a fresh temp folder holding an empty content folder and two broken input scripts.
+    // {t} is a fresh temp folder holding an empty content folder and a few input scripts; {empty} is ''.
     [Theory]
     [InlineData("--no-such-option", "'--no-such-option'")]
     [InlineData("--headless stray-argument", "'stray-argument'")]
@@ -35,7 +39,18 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--window 540", "--window must be WIDTHxHEIGHT")]
     [InlineData("--window 540x960x2", "--window must be WIDTHxHEIGHT")]
     [InlineData("--headless --input {t}/missing.txt", "cannot read --input file")]
-    [InlineData("--headless --input {t}", "cannot read --input file")]
+    [InlineData("--headless --input {t}", "cannot read --input file '{t}': it is a folder, not a script file")]
+    [InlineData("--headless --input /dev/zero", "cannot read --input file '/dev/zero': it is larger than 8 MiB, too large for an input script")]
+    [InlineData("--headless --input {t}/key-list.txt", "key-list.txt:1: unknown key 'Enter,F11'")]
+    [InlineData("--headless --input {t}/escapes.txt", "escapes.txt:1: unknown key '\\x1B[31mRed\\x07\\x00'")]
+    [InlineData("--headless --log {empty}", "--log needs a file name")]
+    [InlineData("--headless --dump {empty}", "--dump needs a file name")]
+    [InlineData("--headless --dump /dev/null", "--dump '/dev/null' is a device or a pipe, not a regular file")]
+    [InlineData("--headless --dump {t}", "--dump '{t}' is a folder")]
+    [InlineData("--headless --dump {t}/link.json", "--dump '{t}/link.json' is a symbolic link")]
+    [InlineData("--headless --dump {t}/data/preferences.json", "is the preference store's file")]
+    [InlineData("--headless --input {t}/ok.txt --dump {t}/ok.txt", "--dump '{t}/ok.txt' is the --input script")]
+    [InlineData("--headless --log {t}/run.log --dump {t}/run.log", "--dump '{t}/run.log' is the --log file")]
     [InlineData("--headless --input {t}/backwards.txt", "backwards.txt:4: frame 5 comes after frame 10")]
     [InlineData("--headless --input {t}/unknown-event.txt", "unknown-event.txt:1: unknown event 'jump'")]
     [InlineData("--headless --log {t}", "Cannot open log file")]
@@ -43,14 +58,27 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless --content {t}/content --scene NoSuchScene", "no scene named 'NoSuchScene'")]
     public void A_bad_command_line_is_one_line_and_status_2(string line, string expected)
     {
-        var args = line.Replace("{t}", temp.Path, StringComparison.Ordinal).Split(' ');
+        var args = line.Replace("{t}", temp.Path, StringComparison.Ordinal).Split(' ').Select(a => a == "{empty}" ? "" : a).ToArray();
         var result = ProgramRunner.InProcess(["--data-dir", temp.File("data"), .. args]);
 
         Assert.True(result.ExitCode == 2, result.ToString());
         var only = Assert.Single(result.StderrLines);
-        Assert.Contains(expected, only, StringComparison.Ordinal);
+        Assert.Contains(expected.Replace("{t}", temp.Path, StringComparison.Ordinal), only, StringComparison.Ordinal);
+        Assert.DoesNotContain(only, c => char.IsControl(c));
         Assert.DoesNotContain("   at ", result.Stderr, StringComparison.Ordinal);
         Assert.Equal("", result.Stdout);
+    }
+
+    [Fact]
+    public void Art_and_sound_come_from_the_content_folder_named()
+    {
+        temp.Write("content/Scenes/Empty.json", """{ "objects": [] }""");
+
+        var result = ProgramRunner.InProcess("--headless", "--frames", "1", "--data-dir", temp.File("data"), "--content", temp.File("content"), "--scene", "Empty");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains($"Art: no recipe folder at '{temp.File("content/Art")}'", result.Stderr, StringComparison.Ordinal);
+        Assert.Contains($"Sound: no recipe folder at '{temp.File("content/Sound")}'", result.Stderr, StringComparison.Ordinal);
     }
 
     [Fact]

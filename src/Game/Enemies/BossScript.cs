@@ -200,6 +200,7 @@ public class BossScript : Component
 
         CameraLinkedScrolling.Stop(World!);
         BossShakes.Arrival(SceneObject.Position);
+        Fx.MusicPlayer.Instance?.PlayBoss();
     }
 
     private void SetColliderEnabled(bool value)

@@ -66,7 +66,7 @@ public sealed class EnemyScript : Component
     {
         var world = World!;
         var position = SceneObject.Position;
-        SpecialEffectsHelper.Instance?.Explosion(position);
+        SpecialEffectsHelper.Instance?.Explosion(SceneObject);
         SoundEffectsHelper.Instance?.MakeExplosionSound();
         if (rewardPrefab != null)
         {
@@ -160,8 +160,9 @@ public sealed class EnemyScript : Component
         }
     }
 
-    // Walks the objects' own active flags: while a spawned or loaded ship is being created its children
-    // have not been activated yet, so a lookup by active-in-hierarchy would miss every gun below it.
+    // The guns of the ship and of its active children, by the objects' own active flags. Activation marks a
+    // whole subtree before any creation hook runs, so by active-in-hierarchy would find the same guns; the
+    // own flags keep the lookup independent of that order.
     private static void CollectWeapons(SceneObject o, List<WeaponScript> found)
     {
         o.GetComponents(found);

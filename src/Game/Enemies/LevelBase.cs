@@ -1,4 +1,6 @@
 using ZenithWing.Game.Core;
+using ZenithWing.Platform.Mathx;
+using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Scene;
 
 namespace ZenithWing.Game.Enemies;
@@ -25,6 +27,9 @@ public abstract class LevelBase : Component
     public float planetsSpeed;
     public float timeBetweenPlanets;
 
+    // The planets sent so far that may still be on their way in or across the picture.
+    private readonly List<SceneObject> driftingPlanets = [];
+
     /// <summary>Asks the stage to recount what is left.</summary>
     public abstract void CheckIsFinish();
 
@@ -43,8 +48,10 @@ public abstract class LevelBase : Component
         // An empty bag stays empty, so the planets simply never come.
         while (planetsList.Count > 0)
         {
+            RemovePlanetsGoneForGood();
             var i = World!.Random.Range(0, planetsList.Count);
             var copy = World.Spawn(planetsList[i]);
+            driftingPlanets.Add(copy);
             planetsList.RemoveAt(i);
             if (planetsList.Count == 0)
             {
@@ -59,6 +66,43 @@ public abstract class LevelBase : Component
 
             yield return timeBetweenPlanets;
         }
+    }
+
+    // A planet drifts in a straight line, so once it lies wholly beyond one edge of the view and does not
+    // move back towards that edge it can never be seen again; without this a long stage piles them up.
+    private void RemovePlanetsGoneForGood()
+    {
+        var camera = Camera.Main(World!);
+        for (var i = driftingPlanets.Count - 1; i >= 0; i--)
+        {
+            var planet = driftingPlanets[i];
+            if (!planet.IsAlive)
+            {
+                driftingPlanets.RemoveAt(i);
+            }
+            else if (camera != null && HasLeftForGood(planet, camera))
+            {
+                World!.Destroy(planet);
+                driftingPlanets.RemoveAt(i);
+            }
+        }
+    }
+
+    private static bool HasLeftForGood(SceneObject planet, Camera camera)
+    {
+        var renderer = planet.GetComponent<Renderer>();
+        var bounds = renderer != null ? renderer.Bounds : new Bounds(planet.Position, Vec3.Zero);
+        var speed = planet.GetComponent<DirectMoving>()?.speed ?? 0f;
+        var velocity = planet.Rotation * new Vec3(0f, speed, 0f);
+        var low = camera.WorldToViewportPoint(bounds.Min);
+        var high = camera.WorldToViewportPoint(bounds.Max);
+
+        // A little slack keeps a planet that a camera shake could still nudge into the picture.
+        const float slack = 0.05f;
+        return (high.Y < -slack && velocity.Y <= 0f)
+            || (low.Y > 1f + slack && velocity.Y >= 0f)
+            || (high.X < -slack && velocity.X <= 0f)
+            || (low.X > 1f + slack && velocity.X >= 0f);
     }
 
     private void RefillPlanets()

@@ -14,6 +14,7 @@ public sealed class ScoreEffect : Component
     public Label? scoreTxt;
 
     private int mTotalScore;
+    private int soundedTotal;
     private List<DScore>? mDScoreList;
     private DScore? mCurDScore;
 
@@ -54,6 +55,7 @@ public sealed class ScoreEffect : Component
     {
         mDScoreList = [];
         mTotalScore = GameDataInstance.Instance?.GetTotalScore() ?? 0;
+        soundedTotal = mTotalScore;
         Show();
     }
 
@@ -171,6 +173,12 @@ public sealed class ScoreEffect : Component
 
     private void Show()
     {
+        if (mTotalScore != soundedTotal)
+        {
+            soundedTotal = mTotalScore;
+            SoundEffectsHelper.Instance?.MakeCoinSound();
+        }
+
         if (scoreTxt != null)
         {
             scoreTxt.text = mTotalScore.ToString(CultureInfo.InvariantCulture);

@@ -1,3 +1,4 @@
+using ZenithWing.Platform.Audio;
 using ZenithWing.Platform.Physics;
 using ZenithWing.Platform.Scene;
 
@@ -6,6 +7,9 @@ namespace ZenithWing.Game.PathSet;
 /// <summary>A power-up: the ship touching it gains one step of weapon power, up to the top; it is consumed either way.</summary>
 public sealed class Bonus : Component
 {
+    /// <summary>Played where the power-up is taken.</summary>
+    public SoundClip? pickupSound;
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.SceneObject.Tag != PathSetTags.Player || SceneObject.IsBeingDestroyed)
@@ -17,6 +21,11 @@ public sealed class Bonus : Component
         if (shooting != null && shooting.weaponPower < shooting.maxweaponPower)
         {
             shooting.weaponPower++;
+        }
+
+        if (pickupSound != null)
+        {
+            World?.Audio.Play(pickupSound, SceneObject.Position, 1f);
         }
 
         PoolingController.Remove(SceneObject);

@@ -44,6 +44,14 @@ public sealed class HealthScript : Component
             {
                 isDied = true;
             }
+            else
+            {
+                HitFlash.Show(SceneObject, blink: !isEnemy);
+                if (!isEnemy)
+                {
+                    SoundEffectsHelper.Instance?.MakeHitSound();
+                }
+            }
         }
 
         var o = SceneObject;

@@ -26,6 +26,7 @@ public sealed class ItemCollector : Component
         }
 
         bag.AddItem(pickup.rewardType);
+        Fx.SoundEffectsHelper.Instance?.MakePickupSound();
         pickup.Consumed();
         ApplyTo(GetComponent<PlayerScript>(), bag);
     }

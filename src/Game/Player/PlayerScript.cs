@@ -19,6 +19,9 @@ public sealed class PlayerScript : Component
     /// <summary>The highest weapon entry; fire-power levels above it use it too.</summary>
     public const int TopWeaponEntry = 4;
 
+    /// <summary>The hit points a ram takes from a boss; an ordinary enemy loses all it has left.</summary>
+    public const int BossRamDamage = 5;
+
     /// <summary>How long the ship lies dead (inactive, then flagged) at each of the two steps of its death.</summary>
     public const float DeathStepSeconds = 0.5f;
 
@@ -37,8 +40,7 @@ public sealed class PlayerScript : Component
 
     public void Die()
     {
-        var position = SceneObject.Position;
-        SpecialEffectsHelper.Instance?.Explosion(position);
+        SpecialEffectsHelper.Instance?.Explosion(SceneObject);
         SoundEffectsHelper.Instance?.MakeExplosionSound();
         SceneObject.SetActive(false);
 
@@ -130,7 +132,15 @@ public sealed class PlayerScript : Component
         }
     }
 
-    protected override void OnCollisionEnter(Collider other)
+    protected override void OnCollisionEnter(Collider other) => Ram(other);
+
+    // Enemy bodies are triggers (shots must pass through them to the ship's health) while the fighter's is
+    // solid, so a ram arrives as a trigger entry; it counts the same as a solid collision.
+    protected override void OnTriggerEnter(Collider other) => Ram(other);
+
+    // Enemies and bosses are told apart where health tells them apart (ShipKinds), so a boss is rammed for
+    // its fixed 5 as soon as it is recognised there.
+    private void Ram(Collider other)
     {
         var ownCollider = GetComponent<Collider>();
         if (ownCollider == null)
@@ -149,7 +159,7 @@ public sealed class PlayerScript : Component
 
         if (ShipKinds.IsBoss(o))
         {
-            o.GetComponent<HealthScript>()?.Damage(5, ownCollider);
+            o.GetComponent<HealthScript>()?.Damage(BossRamDamage, ownCollider);
             hitShip = true;
         }
 

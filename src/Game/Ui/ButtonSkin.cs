@@ -34,6 +34,7 @@ public sealed class ButtonSkin : Component
 
     private Button? button;
     private Image? image;
+    private ButtonState lastState;
 
     protected override void OnFirstFrame()
     {
@@ -54,6 +55,12 @@ public sealed class ButtonSkin : Component
         }
 
         var state = button.State;
+        if (state == ButtonState.Pressed && lastState != ButtonState.Pressed)
+        {
+            Fx.SoundEffectsHelper.Instance?.MakeButtonSound();
+        }
+
+        lastState = state;
         if (image != null)
         {
             var sprite = state switch

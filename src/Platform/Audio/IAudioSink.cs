@@ -7,4 +7,12 @@ public interface IAudioSink
 {
     /// <summary>Plays a clip once at a world position at a volume in 0..1.</summary>
     void Play(SoundClip clip, Vec3 position, float volume);
+
+    /// <summary>
+    /// Loops <paramref name="clip"/> as the music at a volume in 0..1, replacing the track that plays; the same
+    /// clip again only changes the volume, and none stops the music. Sinks without sound ignore it.
+    /// </summary>
+    void PlayMusic(SoundClip? clip, float volume)
+    {
+    }
 }

@@ -247,6 +247,13 @@ public sealed class ContentLibrary : IContentSource
                 return null;
             }
 
+            if (InvalidText.Find(document.RootElement) is { } bad)
+            {
+                var (objectPath, field) = InvalidTextPlace.Locate(document.RootElement, bad);
+                file.Error(objectPath, field, "text that is not valid Unicode");
+                return null;
+            }
+
             var builder = new ObjectBuilder(this, file, session);
             List<SceneObject> roots;
             if (scene)

@@ -142,6 +142,12 @@ internal sealed partial class ObjectBuilder
             return;
         }
 
+        if (member.Range is { } range && !range.Allows(v))
+        {
+            file.Error(path, label, $"{value.GetRawText()} is out of range ({range.Describe()})");
+            return;
+        }
+
         values.Place(v, x =>
         {
             try

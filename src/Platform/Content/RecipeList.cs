@@ -25,6 +25,13 @@ internal static class RecipeList
             return null;
         }
 
+        if (InvalidText.Find(document.RootElement) is { } bad)
+        {
+            document.Dispose();
+            reportError($"{file}: {InvalidText.Describe(bad)}: text that is not valid Unicode");
+            return null;
+        }
+
         if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty(listName, out list) || list.ValueKind != JsonValueKind.Array)
         {
             document.Dispose();

@@ -19,6 +19,7 @@ internal sealed class SettingMember
     {
         this.field = field;
         Type = field.FieldType;
+        Range = field.GetCustomAttribute<SettingRangeAttribute>();
     }
 
     private SettingMember(PropertyInfo property, bool lostOnCopy)
@@ -26,9 +27,13 @@ internal sealed class SettingMember
         this.property = property;
         Type = property.PropertyType;
         LostOnCopy = lostOnCopy;
+        Range = property.GetCustomAttribute<SettingRangeAttribute>();
     }
 
     public Type Type { get; }
+
+    /// <summary>The values content may give it, when limited.</summary>
+    public SettingRangeAttribute? Range { get; }
 
     /// <summary>
     /// An auto-property: its hidden backing field is not a setting, so a value set on a prototype would vanish

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using System.Text.Json;
+using ZenithWing.Platform.Scene;
 
 namespace ZenithWing.Platform.Content;
 
@@ -90,6 +91,11 @@ internal sealed partial class ValueReader
             if (!TryRead(p.Value, f.FieldType, objectPath, $"{field}.{p.Name}", out var v))
             {
                 return false;
+            }
+
+            if (f.GetCustomAttribute<SettingRangeAttribute>() is { } range && !range.Allows(v))
+            {
+                return Fail(objectPath, $"{field}.{p.Name}", $"{p.Value.GetRawText()} is out of range ({range.Describe()})");
             }
 
             Place(v, x => f.SetValue(record, x));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using ZenithWing.Platform.Mathx;
 
@@ -48,29 +49,23 @@ internal sealed partial class ValueReader
             return Expected(e, "a whole number", objectPath, field);
         }
 
-        if (!e.TryGetDecimal(out var m))
-        {
-            return e.TryGetDouble(out var d) && double.IsFinite(d) && Math.Floor(d) != d
-                ? Fail(objectPath, field, $"{e.GetRawText()} is not a whole number")
-                : Fail(objectPath, field, $"{e.GetRawText()} is out of range for {type.Name}");
-        }
-
-        if (decimal.Truncate(m) != m)
+        var kind = WholeNumberLiteral.Read(e.GetRawText(), out var m);
+        if (kind == WholeNumberLiteral.Kind.Fraction)
         {
             return Fail(objectPath, field, $"{e.GetRawText()} is not a whole number");
         }
 
         var (min, max) = RangeOf(type);
-        if (m < min || m > max)
+        if (kind != WholeNumberLiteral.Kind.Whole || m < min || m > max)
         {
             return Fail(objectPath, field, $"{e.GetRawText()} is out of range for {type.Name}");
         }
 
-        value = Convert.ChangeType(m, type, System.Globalization.CultureInfo.InvariantCulture);
+        value = Convert.ChangeType((decimal)m, type, System.Globalization.CultureInfo.InvariantCulture);
         return true;
     }
 
-    private static (decimal Min, decimal Max) RangeOf(Type t) => Type.GetTypeCode(t) switch
+    private static (BigInteger Min, BigInteger Max) RangeOf(Type t) => Type.GetTypeCode(t) switch
     {
         TypeCode.SByte => (sbyte.MinValue, sbyte.MaxValue),
         TypeCode.Byte => (byte.MinValue, byte.MaxValue),

@@ -27,6 +27,18 @@ public sealed class GameHost(World world, IGameBackend backend)
     public HostStopReason Run(long? maxFrames = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(maxFrames ?? 0, nameof(maxFrames));
+        try
+        {
+            return RunFrames(maxFrames);
+        }
+        finally
+        {
+            World.ReportRepeatedFailures();
+        }
+    }
+
+    private HostStopReason RunFrames(long? maxFrames)
+    {
         long run = 0;
         while (true)
         {

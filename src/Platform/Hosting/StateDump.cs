@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
+using System.Security.Cryptography;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using ZenithWing.Platform.Scene;
@@ -64,6 +66,7 @@ public static class StateDump
             w.WritePropertyName("time");
             DumpValueWriter.WriteNumber(w, world.Time.Time);
             w.WriteNumber("seed", seed);
+            w.WriteString("stateHash", StateHash(world, gameState));
             w.WritePropertyName("gameState");
             DumpValueWriter.Write(w, gameState);
             WriteStore(w, world);
@@ -88,6 +91,61 @@ public static class StateDump
         buffer.WriteByte((byte)'\n');
         return buffer.ToArray();
     }
+
+    /// <summary>
+    /// A short fingerprint of what decides the game, equal for two runs that played out the same: the scene, every
+    /// live object's path with its two active flags and its world position rounded to a thousandth of a unit,
+    /// the game's own state and the preference store (sorted by key). Frame counts, times, component fields and
+    /// the log are left out, so it is a comparison of outcomes, not of bookkeeping.
+    /// </summary>
+    public static string StateHash(World world, IReadOnlyDictionary<string, object?>? gameState = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var text = new StringBuilder();
+        text.Append("scene ").Append(world.SceneName).Append('\n');
+        foreach (var root in world.Roots)
+        {
+            HashTree(text, root);
+        }
+
+        using (var buffer = new MemoryStream())
+        {
+            using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+            {
+                DumpValueWriter.Write(w, gameState);
+            }
+
+            text.Append("state ").Append(Encoding.UTF8.GetString(buffer.ToArray())).Append('\n');
+        }
+
+        foreach (var (key, value) in world.Store.Snapshot().OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            text.Append("store ").Append(key).Append('=').Append(value.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        }
+
+        var digest = SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString()));
+        return Convert.ToHexStringLower(digest, 0, 8);
+    }
+
+    private static void HashTree(StringBuilder text, SceneObject o)
+    {
+        if (!o.IsAlive)
+        {
+            return;
+        }
+
+        var p = o.Position;
+        text.Append(o.Path).Append(o.ActiveInHierarchy ? " on" : " off").Append(o.ActiveSelf ? " self " : " notself ")
+            .Append(Rounded(p.X)).Append(' ').Append(Rounded(p.Y)).Append(' ').Append(Rounded(p.Z)).Append('\n');
+        foreach (var child in o.Children)
+        {
+            HashTree(text, child);
+        }
+    }
+
+    // Rounded so that printing cannot differ where the numbers do not; minus zero reads as zero.
+    private static string Rounded(float value) =>
+        float.IsFinite(value) ? (Math.Round((double)value, 3) + 0.0).ToString("0.###", CultureInfo.InvariantCulture) : value.ToString(CultureInfo.InvariantCulture);
 
     private static void WriteStore(Utf8JsonWriter w, World world)
     {

@@ -26,15 +26,33 @@ namespace ZenithWing.Platform.Input;
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
+    /// <summary>The longest script file read, in bytes; past it (or from an endless device) the file is refused.</summary>
+    public const int MaxScriptBytes = 8 * 1024 * 1024;
+
     private const int MaxTouches = 10;
 
+    private static readonly Dictionary<string, Key> keysByName = Enum.GetValues<Key>()
+        .Where(k => k != Key.None)
+        .ToDictionary(k => k.ToString(), StringComparer.OrdinalIgnoreCase);
+
     private readonly ScriptEvent[] events;
+    private readonly long lastFrame;
+
+    // Drags under way: each moves the pointer one step a frame, worked out when the frame comes, so a drag
+    // over millions of frames costs no more memory than a short one.
+    private readonly List<ScriptEvent> drags = [];
     private int next;
     private Vec2 scriptedAxes;
 
     private ScriptedInput(ScriptEvent[] events)
     {
         this.events = events;
+        foreach (var e in events)
+        {
+            var steps = e.Kind == EventKind.Drag ? e.Steps : 0;
+            lastFrame = Math.Max(lastFrame, e.Frame > long.MaxValue - steps ? long.MaxValue : e.Frame + steps);
+            EventCount = EventCount > long.MaxValue - 1 - steps ? long.MaxValue : EventCount + 1 + steps;
+        }
     }
 
     private enum EventKind
@@ -50,22 +68,56 @@ public sealed class ScriptedInput : IInputSource
         FocusLost,
         FocusGained,
         Quit,
+        Drag,
     }
 
     /// <summary>Called at the start of the frame of a <c>quit</c> event; the program points it at the world's quit.</summary>
     public Action? QuitHandler { get; set; }
 
-    /// <summary>How many events the script holds once drags are spread over their frames.</summary>
-    public int EventCount => events.Length;
+    /// <summary>How many events the script holds, counting each step of a drag.</summary>
+    public long EventCount { get; }
 
-    /// <summary>The frame of the last event; 0 for an empty script.</summary>
-    public long LastFrame => events.Length == 0 ? 0 : events[^1].Frame;
+    /// <summary>The frame of the last event (the last step of a drag included); 0 for an empty script.</summary>
+    public long LastFrame => lastFrame;
 
-    /// <summary>Reads and parses a script file.</summary>
+    /// <summary>The last event asks the game to quit, as a recorded session's does.</summary>
+    public bool EndsWithQuit => events.Length > 0 && events[^1].Kind == EventKind.Quit;
+
+    /// <summary>Reads and parses a script file of at most <see cref="MaxScriptBytes"/> bytes.</summary>
     /// <exception cref="FormatException">The script is malformed; the message reads <c>FILE:LINE: what is wrong</c>.</exception>
-    /// <exception cref="IOException">The file cannot be read.</exception>
+    /// <exception cref="IOException">The file cannot be read, is a folder, or is too large for a script.</exception>
     /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
-    public static ScriptedInput Load(string path) => Parse(File.ReadAllText(path), path);
+    public static ScriptedInput Load(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (Directory.Exists(path))
+        {
+            throw new IOException("it is a folder, not a script file");
+        }
+
+        // Read through a bounded buffer, never by the length the file claims: a device or a pipe may not know it.
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+        var buffer = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int read;
+        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (buffer.Length + read > MaxScriptBytes)
+            {
+                throw new IOException($"it is larger than {MaxScriptBytes / (1024 * 1024)} MiB, too large for an input script");
+            }
+
+            buffer.Write(chunk, 0, read);
+        }
+
+        var bytes = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
+        if (bytes.StartsWith("\uFEFF"u8))
+        {
+            bytes = bytes[3..];
+        }
+
+        return Parse(System.Text.Encoding.UTF8.GetString(bytes), path);
+    }
 
     /// <summary>Parses script text; <paramref name="fileName"/> only names the source in error messages.</summary>
     /// <exception cref="FormatException">The script is malformed; the message reads <c>FILE:LINE: what is wrong</c>.</exception>
@@ -99,13 +151,31 @@ public sealed class ScriptedInput : IInputSource
             }
         }
 
-        // A drag spreads into later frames, so its moves are merged in among the lines that follow it.
-        return new ScriptedInput([.. parsed.OrderBy(p => p.Event.Frame).ThenBy(p => p.Order).Select(p => p.Event)]);
+        return new ScriptedInput([.. parsed.Select(p => p.Event)]);
     }
 
     /// <inheritdoc/>
     public void Poll(long frame, InputState state)
     {
+        // The steps of drags begun on earlier frames come first: every line at this frame was written after them.
+        for (var i = 0; i < drags.Count; i++)
+        {
+            var d = drags[i];
+            var step = Math.Min(frame - d.Frame, d.Steps);
+            if (step > 0)
+            {
+                state.MovePointer(Vec2.Lerp(d.Point, d.To, (float)step / d.Steps));
+            }
+        }
+
+        for (var i = drags.Count - 1; i >= 0; i--)
+        {
+            if (frame - drags[i].Frame >= drags[i].Steps)
+            {
+                drags.RemoveAt(i);
+            }
+        }
+
         while (next < events.Length && events[next].Frame <= frame)
         {
             Apply(events[next], state);
@@ -119,7 +189,7 @@ public sealed class ScriptedInput : IInputSource
 
     private static int Held(InputState state, Key a, Key b) => state.KeyHeld(a) || state.KeyHeld(b) ? 1 : 0;
 
-    private static IEnumerable<ScriptEvent> ParseEvent(LineReader at, long frame)
+    private static ScriptEvent[] ParseEvent(LineReader at, long frame)
     {
         if (at.Words.Length < 2)
         {
@@ -140,7 +210,7 @@ public sealed class ScriptedInput : IInputSource
                 return [new ScriptEvent(frame, EventKind.Up)];
             case "drag":
                 at.Count(7, "drag X1 Y1 X2 Y2 FRAMES");
-                return Drag(frame, at.Point(2), at.Point(4), at.Frame(6, "FRAMES"));
+                return [new ScriptEvent(frame, EventKind.Drag, at.Point(2), To: at.Point(4), Steps: at.Frame(6, "FRAMES"))];
             case "touches":
                 return [Touches(at, frame)];
             case "axes":
@@ -164,17 +234,6 @@ public sealed class ScriptedInput : IInputSource
             default:
                 throw at.Fail($"unknown event '{name}' (expected down, move, up, drag, touches, axes, key, keydown, keyup, focus or quit)");
         }
-    }
-
-    private static List<ScriptEvent> Drag(long frame, Vec2 from, Vec2 to, long frames)
-    {
-        var list = new List<ScriptEvent> { new(frame, EventKind.Down, from) };
-        for (long i = 1; i <= frames; i++)
-        {
-            list.Add(new ScriptEvent(frame + i, EventKind.Move, Vec2.Lerp(from, to, (float)i / frames)));
-        }
-
-        return list;
     }
 
     private static ScriptEvent Touches(LineReader at, long frame)
@@ -241,10 +300,14 @@ public sealed class ScriptedInput : IInputSource
             case EventKind.Quit:
                 QuitHandler?.Invoke();
                 break;
+            case EventKind.Drag:
+                state.PressPointer(e.Point);
+                drags.Add(e);
+                break;
         }
     }
 
-    private readonly record struct ScriptEvent(long Frame, EventKind Kind, Vec2 Point = default, Key Key = Key.None, Vec2[]? Touches = null);
+    private readonly record struct ScriptEvent(long Frame, EventKind Kind, Vec2 Point = default, Key Key = Key.None, Vec2[]? Touches = null, Vec2 To = default, long Steps = 0);
 
     private readonly record struct LineReader(string File, int Line, string[] Words)
     {
@@ -288,10 +351,11 @@ public sealed class ScriptedInput : IInputSource
             return value;
         }
 
+        // One key by its name exactly (in any case): no numbers, no comma lists of several.
         public Key KeyName(int index)
         {
             var name = Words[index];
-            if (!char.IsLetter(name[0]) || !Enum.TryParse<Key>(name, ignoreCase: true, out var key) || key == Key.None)
+            if (!keysByName.TryGetValue(name, out var key))
             {
                 var known = string.Join(", ", Enum.GetNames<Key>().Where(n => n != nameof(Key.None)));
                 throw Fail($"unknown key '{name}' (known keys: {known})");

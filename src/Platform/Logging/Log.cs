@@ -203,6 +203,5 @@ public sealed class Log : IDisposable
         }
     }
 
-    private static string Flatten(string text) =>
-        text.AsSpan().IndexOfAny('\r', '\n') < 0 ? text : text.Replace('\r', ' ').Replace('\n', ' ');
+    private static string Flatten(string text) => LogText.OneLine(text);
 }

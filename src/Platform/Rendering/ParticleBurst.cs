@@ -9,6 +9,7 @@ public sealed class ParticleBurst
     /// <summary>Seconds from the start of the cycle.</summary>
     public float time;
 
-    /// <summary>Particles emitted at once.</summary>
+    /// <summary>Particles emitted at once (no more than the emitter holds).</summary>
+    [SettingRange(0, ParticleEmitter.MaxParticlesLimit)]
     public int count = 10;
 }

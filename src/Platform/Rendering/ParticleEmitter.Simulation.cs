@@ -5,6 +5,11 @@ namespace ZenithWing.Platform.Rendering;
 
 public sealed partial class ParticleEmitter
 {
+    // Each emitter's own sequence starts here; a recycled copy goes on with its sequence.
+    private const int OwnRandomSeed = 0x5EED;
+
+    private SeededRandom? privateRandom;
+
     // The count says how much is in use, so a reused emitter keeps the buffer it grew.
     [KeptOnReuse]
     private Particle[] particles = [];
@@ -100,7 +105,7 @@ public sealed partial class ParticleEmitter
         var origin = o.Position;
         var up = o.Up;
         var baseAngle = MathF.Atan2(up.Y, up.X);
-        var random = w.Random;
+        var random = ownRandom ? (privateRandom ??= new SeededRandom(OwnRandomSeed)) : w.Random;
         for (var i = 0; i < amount && count < maxParticles; i++)
         {
             var angle = baseAngle + (random.Range(-0.5f, 0.5f) * spreadAngle * MathHelpers.Deg2Rad);

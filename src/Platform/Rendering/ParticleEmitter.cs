@@ -61,7 +61,11 @@ public sealed partial class ParticleEmitter : Renderer
     [Setting]
     private List<ParticleBurst> bursts = [];
 
+    /// <summary>Most particles one emitter may hold; its store is an array of this many.</summary>
+    public const int MaxParticlesLimit = 100_000;
+
     [Setting]
+    [SettingRange(0, MaxParticlesLimit)]
     private int maxParticles = 1000;
 
     [Setting]
@@ -91,6 +95,9 @@ public sealed partial class ParticleEmitter : Renderer
     [Setting]
     private Sprite? sprite;
 
+    [Setting]
+    private bool ownRandom;
+
     /// <summary>Seconds in one cycle of emission (at least 0.01).</summary>
     public float Duration
     {
@@ -110,6 +117,17 @@ public sealed partial class ParticleEmitter : Renderer
     {
         get => playOnAwake;
         set => playOnAwake = value;
+    }
+
+    /// <summary>
+    /// Draw the particles' randomness from a generator of the emitter's own instead of the game's one: for
+    /// effects added later to a game whose runs must replay as before, since a draw from the game's generator
+    /// moves every random choice after it.
+    /// </summary>
+    public bool OwnRandom
+    {
+        get => ownRandom;
+        set => ownRandom = value;
     }
 
     /// <summary>Seconds a particle lives (lower end of the range).</summary>
@@ -191,7 +209,7 @@ public sealed partial class ParticleEmitter : Renderer
         get => maxParticles;
         set
         {
-            maxParticles = Math.Max(0, value);
+            maxParticles = Math.Clamp(value, 0, MaxParticlesLimit);
             count = Math.Min(count, maxParticles);
         }
     }

@@ -42,6 +42,9 @@ public sealed class TextureAtlas
     /// <summary>Every sprite handed out, in the order they were added.</summary>
     public IReadOnlyList<Sprite> Sprites => sprites;
 
+    /// <summary>Whether a width x height picture, with its padding, fits on a page at all.</summary>
+    public bool Fits(int width, int height) => width + (2 * Padding) <= PageSize && height + (2 * Padding) <= PageSize;
+
     /// <summary>
     /// Finds room for a width x height picture and returns its area (bottom-left origin) on
     /// <paramref name="page"/>; paint into it, then <see cref="AddSprite"/>.

@@ -13,6 +13,7 @@ internal sealed class Lifecycle(World world)
     private readonly Stack<List<SceneObject>> spareObjectLists = new();
     private bool listsNeedCompacting;
     private int stepListsInUse;
+    private readonly HookFailures failures = new(world.Log);
 
     public int UpdatingCount => updating.Count;
 
@@ -363,6 +364,8 @@ internal sealed class Lifecycle(World world)
             c.OnUnregister(world);
         }
 
+        failures.Forget(c);
+
         c.Destroyed = true;
         listsNeedCompacting = true;
     }
@@ -398,8 +401,15 @@ internal sealed class Lifecycle(World world)
     public void Report(Component c, string hook, Exception e)
     {
         var path = c.IsAlive || c.Destroyed ? SafePath(c) : "(detached)";
-        world.Log.Error($"{c.GetType().Name} on '{path}' failed in its {hook} hook: {e.GetType().Name}: {e.Message}");
+        var line = $"{c.GetType().Name} on '{path}' failed in its {hook} hook: {e.GetType().Name}: {e.Message}";
+        if (failures.Note(c, hook, e, world.Time.FrameCount, line))
+        {
+            world.Log.Error(line);
+        }
     }
+
+    /// <summary>Repeated hook failures, counted after their first line.</summary>
+    public HookFailures Failures => failures;
 
     private static string SafePath(Component c)
     {

@@ -171,7 +171,14 @@ public sealed partial class World
         Ads.Tick();
         MainThread.Drain(reportMainThreadFailure);
         ApplyDestructions();
+        Lifecycle.Failures.Sweep(Time.FrameCount);
     }
+
+    /// <summary>
+    /// Writes the count of every hook failure that has repeated since its first line and not yet been
+    /// summed up. Hosts call it when a run ends; it is also done as each failure stops or its component goes.
+    /// </summary>
+    public void ReportRepeatedFailures() => Lifecycle.Failures.FlushAll();
 
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="delta"/> seconds each.</summary>
     public void StepFrames(int frames, float delta = 1f / 60f)
@@ -215,14 +222,7 @@ public sealed partial class World
             return false;
         }
 
-        for (var i = roots.Count - 1; i >= 0; i--)
-        {
-            if (i < roots.Count && !roots[i].SurvivesSceneLoads)
-            {
-                Lifecycle.DestroyNow(roots[i]);
-            }
-        }
-
+        UnloadScene();
         SceneName = name;
         var built = AddLive(prototypes, keepNames: true);
         primer.Prime(built);
@@ -237,6 +237,44 @@ public sealed partial class World
         Store.SaveNow();
         SceneLoaded?.Invoke(name);
         return true;
+    }
+
+    private const int MaxUnloadPasses = 16;
+
+    // Disable and destroy hooks may make new root objects while the scene goes (an effect on the way out, a
+    // last message). They belong to the scene being left, so each pass takes what the last one left behind.
+    // A chain of hooks that never stops making objects is cut off after a few passes, with one error line.
+    private void UnloadScene()
+    {
+        for (var pass = 0; ; pass++)
+        {
+            var doomed = 0;
+            for (var i = roots.Count - 1; i >= 0; i--)
+            {
+                if (i < roots.Count && !roots[i].SurvivesSceneLoads)
+                {
+                    if (pass == MaxUnloadPasses)
+                    {
+                        doomed++;
+                        continue;
+                    }
+
+                    Lifecycle.DestroyNow(roots[i]);
+                    doomed++;
+                }
+            }
+
+            if (doomed == 0)
+            {
+                return;
+            }
+
+            if (pass == MaxUnloadPasses)
+            {
+                Log.Error($"Leaving scene '{SceneName}': destroy hooks kept making objects; {doomed} left in the next scene");
+                return;
+            }
+        }
     }
 
     // ---------------------------------------------------------------- objects

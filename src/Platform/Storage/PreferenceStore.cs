@@ -111,9 +111,21 @@ public sealed partial class PreferenceStore : IDisposable
         return new PreferenceStore(null, [], log, null);
     }
 
-    /// <summary>The per-user data folder: <c>$XDG_DATA_HOME/zenith-wing</c>, else <c>~/.local/share/zenith-wing</c>.</summary>
-    public static string DefaultFolder() =>
-        DefaultFolder(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    /// <summary>
+    /// The per-user data folder where each system keeps it: the roaming application data folder on Windows,
+    /// <c>~/Library/Application Support</c> on macOS, and <c>$XDG_DATA_HOME/zenith-wing</c> (else
+    /// <c>~/.local/share/zenith-wing</c>) elsewhere.
+    /// </summary>
+    public static string DefaultFolder()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return WindowsFolder(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
+        }
+
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return OperatingSystem.IsMacOS() ? MacFolder(home) : DefaultFolder(Environment.GetEnvironmentVariable, home);
+    }
 
     internal static string DefaultFolder(Func<string, string?> environment, string home)
     {
@@ -126,6 +138,10 @@ public sealed partial class PreferenceStore : IDisposable
 
         return Path.Combine(dataHome, "zenith-wing");
     }
+
+    internal static string WindowsFolder(string roamingAppData) => Path.Combine(roamingAppData, "Zenith Wing");
+
+    internal static string MacFolder(string home) => Path.Combine(home, "Library", "Application Support", "Zenith Wing");
 
     /// <summary>The value stored under <paramref name="key"/>, or <paramref name="defaultValue"/> if there is none.</summary>
     public int GetInt(string key, int defaultValue = 0)

@@ -25,6 +25,9 @@ public sealed class FocusNavigator
     private readonly List<FocusScope> scopes = [];
     private readonly List<Button> candidates = [];
 
+    // Counts enablings, so the scope enabled last wins; kept per world, since tests run worlds side by side.
+    private long enableCount;
+
     // Set by a key press, cleared by a pointer press: how the player is driving the interface just now.
     private bool keyMode;
 
@@ -32,6 +35,8 @@ public sealed class FocusNavigator
     {
         this.world = world;
     }
+
+    internal long NextOrder() => ++enableCount;
 
     /// <summary>The focused button, or none.</summary>
     public Button? Focused { get; private set; }

@@ -11,11 +11,6 @@ namespace ZenithWing.Platform.Ui;
 /// </summary>
 public sealed class FocusScope : Component
 {
-    // Only the order of enabling matters, never the value, so the counter just climbs: resetting it when a
-    // world is made (as static state usually is) let another world, on another thread, put a scope enabled
-    // later below one enabled before it.
-    private static long nextOrder;
-
     /// <summary>The button focused first; the top-left button when empty.</summary>
     public Button? firstFocus;
 
@@ -35,8 +30,11 @@ public sealed class FocusScope : Component
     {
         // A panel opened afresh starts on its first button.
         Remembered = null;
-        Order = Interlocked.Increment(ref nextOrder);
-        World?.Ui.Navigator.Add(this);
+        if (World is { } world)
+        {
+            Order = world.Ui.Navigator.NextOrder();
+            world.Ui.Navigator.Add(this);
+        }
     }
 
     protected override void OnDisable() => World?.Ui.Navigator.Remove(this);

@@ -25,8 +25,38 @@ public sealed class Label : UiGraphic
     /// <summary>The outline's colour.</summary>
     public Rgba outlineColor = Rgba.Black;
 
+    /// <summary>Text wider than the rectangle is drawn smaller, so that it fits; it is never drawn larger than <see cref="fontSize"/>.</summary>
+    public bool shrinkToFit;
+
+    // The last fit worked out, so a label whose text stays the same measures nothing per frame.
+    private string? fittedText;
+    private float fittedFor;
+    private float fittedWidth;
+    private float fittedSize;
+
     public Label()
     {
         raycastTarget = false;
+    }
+
+    /// <summary>The size to draw at: <paramref name="size"/>, or less when <see cref="shrinkToFit"/> and the text is wider than <paramref name="width"/>.</summary>
+    public float DrawnSize(Font font, float size, float width)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        if (!shrinkToFit || size <= 0f || width <= 0f)
+        {
+            return size;
+        }
+
+        if (!ReferenceEquals(text, fittedText) || fittedFor != size || fittedWidth != width)
+        {
+            var measured = font.MeasureText(text, size).Width;
+            fittedSize = measured > width ? size * width / measured : size;
+            fittedText = text;
+            fittedFor = size;
+            fittedWidth = width;
+        }
+
+        return fittedSize;
     }
 }

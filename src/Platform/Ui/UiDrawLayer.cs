@@ -169,7 +169,7 @@ public sealed class UiDrawLayer : IDrawLayer
 
         var box = rect.GetWorldRect();
         var font = label.font ?? DefaultFont;
-        var size = label.fontSize * MathF.Abs(o.LossyScale.Y);
+        var size = label.DrawnSize(font, label.fontSize * MathF.Abs(o.LossyScale.Y), box.Size.X);
         var w = label.outlineWidth;
         if (w > 0f)
         {

@@ -23,6 +23,11 @@ public sealed class ScriptedInputTests
     [InlineData("1 key Banana", 1, "unknown key 'Banana'")]
     [InlineData("1 key None", 1, "unknown key 'None'")]
     [InlineData("1 keydown 3", 1, "unknown key '3'")]
+    [InlineData("1 key Enter,F11", 1, "unknown key 'Enter,F11'")]
+    [InlineData("1 keydown Space,Space", 1, "unknown key 'Space,Space'")]
+    [InlineData("1 keyup A, D", 1, "expected 'keyup NAME'")]
+    [InlineData("1 key 13", 1, "unknown key '13'")]
+    [InlineData("1 key +Enter", 1, "unknown key '+Enter'")]
     [InlineData("1 quit now", 1, "expected 'quit'")]
     [InlineData("1 focus", 1, "expected 'focus lost|gained'")]
     [InlineData("1 focus away", 1, "expected 'focus lost' or 'focus gained', not 'focus away'")]
@@ -139,6 +144,51 @@ public sealed class ScriptedInputTests
             ],
             seen);
         Assert.Equal(14, script.LastFrame);
+    }
+
+    [Fact]
+    public void A_drag_over_millions_of_frames_is_stepped_as_it_goes_not_spread_out_in_advance()
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var script = ScriptedInput.Parse("1 drag 0 0 1000 2000 20000000\n3 up\n", "long.txt");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated < 1_000_000, $"{allocated} bytes");
+        Assert.Equal(20_000_002, script.EventCount);
+        Assert.Equal(20_000_001, script.LastFrame);
+        var world = new World();
+        world.InputSource = script;
+        world.StepFrames(2);
+        Assert.Equal(0.00005f, world.Input.PointerPosition.X, 0.000001f);
+        Assert.Equal(0.0001f, world.Input.PointerPosition.Y, 0.000001f);
+        world.Step(1f / 60f);
+        Assert.True(world.Input.PointerUp);
+    }
+
+    [Theory]
+    [InlineData("bom", null)]
+    [InlineData("folder", "it is a folder, not a script file")]
+    [InlineData("too large", "it is larger than 8 MiB, too large for an input script")]
+    [InlineData("endless device", "it is larger than 8 MiB, too large for an input script")]
+    public void Script_files_are_read_with_bounded_memory(string kind, string? problem)
+    {
+        using var temp = new TempFolder();
+        var path = kind switch
+        {
+            "bom" => temp.Write("bom.txt", "\uFEFF7 quit\n"),
+            "folder" => temp.Path,
+            "too large" => temp.Write("big.txt", "# " + new string('x', ScriptedInput.MaxScriptBytes) + "\n1 quit\n"),
+            _ => "/dev/zero",
+        };
+
+        if (problem == null)
+        {
+            Assert.Equal(7, ScriptedInput.Load(path).LastFrame);
+        }
+        else
+        {
+            Assert.Equal(problem, Assert.Throws<IOException>(() => ScriptedInput.Load(path)).Message);
+        }
     }
 
     [Fact]

@@ -41,7 +41,8 @@ public class GameAssetsTests
         foreach (var name in SoundNames.All)
         {
             var clip = Assert.IsType<SoundClip>(assets.Find(typeof(SoundClip), name));
-            Assert.InRange(clip.Length, 0.01f, 2f);
+            // Effects are short; music tracks are loops of a few bars.
+            Assert.InRange(clip.Length, 0.01f, name.StartsWith("music_", StringComparison.Ordinal) ? 20f : 2f);
             Assert.Contains(clip.Samples, s => MathF.Abs(s) > 0.3f);
         }
 
@@ -69,6 +70,8 @@ public class GameAssetsTests
                 """);
             File.WriteAllText(Path.Combine(root, "Art", "b.json"), """{ "sprites": [ { "name": "coin", "size": [4, 4], "layers": [] } ] }""");
             File.WriteAllText(Path.Combine(root, "Sound", "s.json"), "{ not json");
+            File.WriteAllBytes(Path.Combine(root, "Sound", "t.json"), [.. "{ \"sounds\": [ { \"name\": \""u8, 0xC3, 0x28, .. "\" } ] }"u8]);
+            File.WriteAllBytes(Path.Combine(root, "Art", "c.json"), [0xEF, 0xBB, 0xBF, .. "{ \"sprites\": [ { \"name\": \"\\uD800\" } ] }"u8]);
             var log = new Log(writeToStandardError: false);
 
             var assets = GameAssets.Build(root, log);
@@ -77,9 +80,11 @@ public class GameAssetsTests
             Assert.Single(errors, e => e.StartsWith("Art/a.json: player_ship: layers[0].shapes[0].type: unknown shape 'blob'", StringComparison.Ordinal));
             Assert.Single(errors, e => e.StartsWith("Art/b.json: coin: already made by Art/a.json", StringComparison.Ordinal));
             Assert.Single(errors, e => e.StartsWith("Sound/s.json: not valid JSON", StringComparison.Ordinal));
+            Assert.Single(errors, e => e == "Sound/t.json: not valid UTF-8 text");
+            Assert.Single(errors, e => e == "Art/c.json: sprites[0].name: text that is not valid Unicode");
             Assert.DoesNotContain(errors, e => e.Contains("'player_ship'", StringComparison.Ordinal));
             Assert.Contains(errors, e => e == "Art: no recipe for sprite 'enemy_dart'; a magenta placeholder stands in");
-            Assert.Equal(ArtNames.All.Count - 2 + SoundNames.All.Count + 3, errors.Count);
+            Assert.Equal(ArtNames.All.Count - 2 + SoundNames.All.Count + 5, errors.Count);
 
             var ship = Assert.IsType<Sprite>(assets.Find(typeof(Sprite), ArtNames.PlayerShip));
             Assert.Equal(new Rgba32(255, 0, 255), ship.Texture.GetPixel(ship.Rect.X + 10, ship.Rect.Y + 30));
@@ -136,6 +141,31 @@ public class GameAssetsTests
             Assert.Equal(changed.Centre, damaged.Centre);
             Assert.Equal($"Painted art cache '{cache.FilePath}' is damaged; painting anew", Assert.Single(damaged.Info));
             Assert.Empty(again.Info);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_sprite_wider_than_an_atlas_page_gets_a_texture_of_its_own()
+    {
+        var root = Directory.CreateTempSubdirectory("zw-art-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "Art"));
+            File.WriteAllText(Path.Combine(root, "Art", "wide.json"), """
+                { "sprites": [ { "name": "wide", "size": [3000, 4], "layers": [ { "shapes": [ { "type": "rect", "rect": [0, 0, 3000, 4], "fill": "#20FF40" } ] } ] } ] }
+                """);
+            var log = new Log(writeToStandardError: false);
+
+            var assets = GameAssets.Build(root, log);
+
+            var wide = assets.Sprites["wide"];
+            Assert.Equal((3000, 4), (wide.Rect.Width, wide.Rect.Height));
+            Assert.Equal(new Rgba32(32, 255, 64), wide.Texture.GetPixel(2999, 0));
+            Assert.DoesNotContain(log.Lines, l => l.Text.Contains("wide", StringComparison.Ordinal));
         }
         finally
         {

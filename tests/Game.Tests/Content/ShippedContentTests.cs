@@ -1,6 +1,7 @@
 using ZenithWing.Game.Sandbox;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
+using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Scene;
 
 namespace ZenithWing.Game.Tests.Content;
@@ -42,8 +43,22 @@ public class ShippedContentTests
         // Shots, sparks, explosions and coin effects are spawned every few frames and nothing holds them past
         // their end, so they are reused; so are the ships a boss releases as minions all fight long, the items
         // ships drop, and a boss's death burst (one a stage, reused from one stage to the next).
-        string[] effects = ["Fx/HitSpark", "Fx/Explosion", "Fx/CoinEffect", "Fx/CoinIcon", "Enemies/Dart", "Enemies/Diver", "Enemies/Gunner", "Items/AddGun", "Items/SpeedUp", "Fx/BossDeath"];
+        string[] effects = ["Fx/HitSpark", "Fx/Explosion", "Fx/ExplosionDebris", "Fx/ExplosionFlash", "Fx/CoinEffect", "Fx/CoinIcon", "Enemies/Dart", "Enemies/Diver", "Enemies/Gunner", "Items/AddGun", "Items/SpeedUp", "Fx/BossDeath"];
         Assert.Equal(path.StartsWith("Shots/", StringComparison.Ordinal) || effects.Contains(path), template.Recycles);
+    }
+
+    // Enemy art is painted facing down the screen, towards the fighter; a flipped copy would face away.
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Enemy_ships_face_the_fighter_in_every_scene(string name)
+    {
+        var log = new Log(writeToStandardError: false);
+        Assert.True(NewLibrary().TryBuildScene(name, log, out var roots));
+
+        var enemies = roots.SelectMany(r => r.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+            .Where(r => r.Sprite?.Name.StartsWith("enemy_", StringComparison.Ordinal) == true && r.Sprite.Name != "enemy_shot");
+
+        Assert.All(enemies, r => Assert.False(r.FlipY, $"{r.SceneObject.Path} is flipped"));
     }
 
     [Fact]
@@ -61,6 +76,11 @@ public class ShippedContentTests
         Assert.Same(launcher.muzzle, world.FindByName("Sentry")!.GetComponent<Launcher>()!.muzzle);
         Assert.NotNull(world.FindWithTag("Shot"));
         Assert.Equal(0, world.Log.ErrorCount);
+
+        // Something to look at: a camera, and the turrets, their shots and the drone in its view.
+        var camera = Camera.Main(world)!;
+        var seen = world.FindObjectsOfType<SpriteRenderer>().Count(r => r.SceneObject.Name != "Sky" && ZenithWing.Game.Enemies.RendererExtensions.IsVisibleFrom(r, camera));
+        Assert.True(seen >= 5, $"{seen} sprites in view");
     }
 
     private static ContentLibrary NewLibrary() => new(root, [typeof(Spinner).Assembly], ShippedAssets.Assets);

@@ -1,5 +1,6 @@
 using ZenithWing.Game.Enemies;
 using ZenithWing.Platform.Mathx;
+using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Scene;
 using static ZenithWing.Game.Tests.Player.ShipFixture;
 
@@ -97,5 +98,28 @@ public sealed class PlanetBagTests
         Assert.Empty(spawns);
         Assert.Equal(0, world.Log.ErrorCount);
         Assert.True(level.IsAlive);
+    }
+
+    // Planets sent every 2 s for two minutes (55 in all) from 12 units above the view's centre.
+    [Theory]
+    [InlineData(-3f, 0, 5)] // falls through the view in about 8 s: only those on screen or on the way stay
+    [InlineData(1f, 0, 1)] // climbs away from the view: never to be seen, gone at the next planet
+    [InlineData(-0.01f, 55, 55)] // still on its way in after two minutes: every copy stays
+    public void Planets_that_have_left_the_view_for_good_are_removed(float speed, int fewest, int most)
+    {
+        var world = new World();
+        var camera = world.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.Position = new Vec3(0f, 0f, -10f);
+        camera.AddComponent<Camera>();
+        var level = AddLevel(world, [Planet("A", 0f)]);
+        level.planetsSpeed = speed;
+
+        var spawns = Watch(world, 120f);
+
+        Assert.Equal(55, spawns.Count);
+        var alive = spawns.Count(s => s.Copy.IsAlive);
+        Assert.InRange(alive, fewest, most);
+        Assert.Equal(0, world.Log.ErrorCount);
     }
 }

@@ -73,4 +73,26 @@ public sealed class CoinFlightContentTests
         Assert.True(Vec2.Distance(icon.Center, (Vec2)counter.Position) < 0.01f);
         Assert.True(Canvas.ScreenRect.Contains(icon.Min) && Canvas.ScreenRect.Contains(icon.Max));
     }
+
+    [Fact]
+    public void The_counter_holds_the_largest_total_the_store_can_keep()
+    {
+        var world = StageWithHud(storedCoins: int.MaxValue);
+        var counter = world.FindByName("CoinCounter")!;
+        var label = counter.FindChild("ScoreTxt")!.GetComponent<Label>()!;
+        var text = label.GetComponent<UiRect>()!.GetWorldRect();
+        var bar = counter.GetComponent<UiRect>()!.GetWorldRect();
+
+        // Measured as the window measures the HUD's font (DejaVu Sans), whose digits are 0.636 em wide.
+        var font = new Font("DejaVu Sans", 56) { Measure = (t, size) => (t.Length * 0.636f * size, size) };
+        var drawn = label.DrawnSize(font, label.fontSize, text.Width);
+
+        Assert.Equal("2147483647", label.text);
+        Assert.True(label.text.Length * 0.636f * drawn <= text.Width + 0.01f, $"{drawn} px text in a {text.Width} px box");
+        Assert.True(bar.Contains(text.Min) && bar.Contains(text.Max));
+
+        // A total of everyday length keeps the full size.
+        label.text = "12345";
+        Assert.Equal(label.fontSize, label.DrawnSize(font, label.fontSize, text.Width));
+    }
 }

@@ -99,4 +99,65 @@ public sealed class EffectServiceTests
 
         Assert.Equal(expected, audio.Played.Count == 1 ? audio.Played[0].Volume : -1f, 4);
     }
+
+    [Theory]
+    [InlineData(100, false, 1f, 0.8f)]
+    [InlineData(40, false, SpecialEffectsHelper.MinScale, 0.8f)]
+    [InlineData(250, false, 2.5f, 0.8f)]
+    [InlineData(4000, true, SpecialEffectsHelper.MaxScale, 0.8f * SpecialEffectsHelper.ReducedFlash)]
+    public void An_explosion_is_sized_to_its_ship_and_its_flash_is_faint_with_reduced_flashing(
+        int spritePixels, bool reduced, float scale, float flashAlpha)
+    {
+        var world = new World();
+        GameOptions.SetReducedFlashing(world.Store, reduced);
+        var helper = world.CreateObject("Fx").AddComponent<SpecialEffectsHelper>();
+        helper.smokeEffect = Effect("Smoke", 1f);
+        helper.debrisEffect = Effect("Debris", 1f);
+        helper.flashEffect = Effect("Flash", 0.8f);
+        var ship = world.CreateObject("Ship");
+        ship.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(new Texture(spritePixels, spritePixels / 2, "ship"));
+        world.Step(Frame);
+
+        helper.Explosion(ship);
+
+        foreach (var name in new[] { "Smoke(Clone)", "Debris(Clone)", "Flash(Clone)" })
+        {
+            var e = world.Roots.Single(r => r.Name == name).GetComponent<ParticleEmitter>()!;
+            Assert.Equal(0.5f * scale, e.StartSize, 4);
+            Assert.Equal(2f * scale, e.StartSpeedMax, 4);
+            Assert.Equal(name == "Flash(Clone)" ? flashAlpha : 1f, e.StartColor.A, 4);
+        }
+    }
+
+    [Fact]
+    public void A_shower_of_coins_ticks_at_most_once_every_few_frames()
+    {
+        var audio = new RecordingAudioSink();
+        var world = new World(new WorldOptions { Audio = audio });
+        var helper = world.CreateObject("Sounds").AddComponent<SoundEffectsHelper>();
+        helper.coinSound = new SoundClip("coin", [0f], 8000);
+
+        for (var i = 0; i < 60; i++)
+        {
+            helper.MakeCoinSound();
+            helper.MakeCoinSound();
+            world.Step(Frame);
+        }
+
+        // One second at 60 frames: a tick every fourth frame (0.06 s between ticks, rounded up to frames).
+        Assert.Equal(15, audio.Played.Count);
+    }
+
+    private static Template Effect(string name, float alpha)
+    {
+        var prototype = new SceneObject(name);
+        var emitter = prototype.AddComponent<ParticleEmitter>();
+        emitter.StartSize = 0.5f;
+        emitter.StartSizeMax = 0.5f;
+        emitter.StartSpeedMax = 2f;
+        emitter.StartColor = new Rgba(1f, 1f, 1f, alpha);
+        emitter.StartLifetime = 0.5f;
+        emitter.Loop = false;
+        return new Template("Test/" + name, prototype);
+    }
 }

@@ -77,6 +77,7 @@ public class SynthesizerTests
     [InlineData("""{ "name": "s", "voices": [ { "envelope": { "attack": -1 } } ] }""", "Sound/t.json: s: voices[0].envelope.attack: must not be negative")]
     [InlineData("""{ "name": "s", "voices": [ { "duration": 0.1, "volum": 1 } ] }""", "Sound/t.json: s: voices[0]: unknown key 'volum'")]
     [InlineData("""{ "name": "s", "voices": [] }""", "Sound/t.json: s: voices: needs at least one voice")]
+    [InlineData("""{ "name": "s", "sampleRate": 22050.000000000000000000001, "voices": [ {} ] }""", "Sound/t.json: s: sampleRate: expected a whole number")]
     [InlineData("""{ "name": "s", "voices": [ { "start": 9, "duration": 5 } ] }""", "Sound/t.json: s: voices: the sound would last 14 s")]
     public void A_faulty_sound_recipe_is_one_line_and_the_rest_still_load(string faulty, string expected)
     {

@@ -9,6 +9,9 @@ public sealed class LogTests
     [InlineData(LogLevel.Error, "disk full", "[error] disk full")]
     [InlineData(LogLevel.Info, "", "[info] ")]
     [InlineData(LogLevel.Error, "a\r\nb\nc\rd", "[error] a  b c d")]
+    [InlineData(LogLevel.Error, "unknown key '\u001b[2J\u001b]0;owned\u0007'", "[error] unknown key '\\x1B[2J\\x1B]0;owned\\x07'")]
+    [InlineData(LogLevel.Error, "no sprite named 'a\0b\u007f\u009b'", "[error] no sprite named 'a\\x00b\\x7F\\x9B'")]
+    [InlineData(LogLevel.Info, "tab\tstays, é stays", "[info] tab\tstays, é stays")]
     public void Lines_are_formatted_with_their_level_and_flattened_to_one_line(LogLevel level, string text, string expected)
     {
         var log = new Log(writeToStandardError: false);

@@ -42,6 +42,26 @@ public class ParticleEmitterTests
         Assert.Equal(4, e.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void An_emitter_with_its_own_random_leaves_the_games_sequence_alone(bool ownRandom, bool gameSequenceMoves)
+    {
+        var scene = new RenderScene();
+        var e = NewEmitter(scene, x =>
+        {
+            x.OwnRandom = ownRandom;
+            x.StartSpeedMax = 5f;
+            x.Bursts.Add(new ParticleBurst { count = 5 });
+        });
+        var twin = new SeededRandom(scene.World.Random.Seed);
+
+        e.Advance(Frame);
+
+        Assert.Equal(5, e.ParticleCount);
+        Assert.Equal(gameSequenceMoves, scene.World.Random.Value != twin.Value);
+    }
+
     [Fact]
     public void Edited_particles_come_back_changed_and_expired_ones_go_on_the_next_step()
     {

@@ -107,4 +107,76 @@ public sealed class SceneLoadTests
         Assert.Equal("audio:update old:update", Join(sink.Lines));
         Assert.NotNull(t.World.FindByName("Level"));
     }
+
+    public enum Maker
+    {
+        DisableHook,
+        DestroyHook,
+        DestroyHookSpawn,
+        ChainOfThree,
+    }
+
+    [Theory]
+    [InlineData(Maker.DisableHook)]
+    [InlineData(Maker.DestroyHook)]
+    [InlineData(Maker.DestroyHookSpawn)]
+    [InlineData(Maker.ChainOfThree)]
+    public void Objects_made_by_hooks_while_a_scene_goes_go_with_it(Maker maker)
+    {
+        var template = new SceneObject("Puff");
+        var chain = 0;
+        void MakeLeftover(Scripted s)
+        {
+            var w = s.World!;
+            switch (maker)
+            {
+                case Maker.DestroyHookSpawn:
+                    w.Spawn(new Template("Puff", template));
+                    break;
+                case Maker.ChainOfThree when chain < 3:
+                    chain++;
+                    t.Scripted("Leftover" + chain, next => next.WhenDestroyed = MakeLeftover);
+                    break;
+                case Maker.ChainOfThree:
+                    break;
+                default:
+                    w.CreateObject("Leftover");
+                    break;
+            }
+        }
+
+        t.Scripted("Goer", s =>
+        {
+            if (maker == Maker.DisableHook)
+            {
+                s.WhenDisabled = MakeLeftover;
+            }
+            else
+            {
+                s.WhenDestroyed = MakeLeftover;
+            }
+        });
+        t.Scripted("Keeper", s => s.WhenDestroyed = x => x.World!.KeepAcrossSceneLoads(x.World.CreateObject("Kept")));
+
+        t.World.LoadScene("Two");
+        t.Step();
+
+        Assert.Equal(["Kept", "Level2"], t.World.Roots.Select(r => r.Name).Order(StringComparer.Ordinal));
+        Assert.Empty(t.Errors);
+        SceneInvariants.Hold(t.World);
+    }
+
+    [Fact]
+    public void Hooks_that_never_stop_making_objects_while_a_scene_goes_end_in_one_error_line()
+    {
+        void Again(Scripted s) => t.Scripted("Again", next => next.WhenDestroyed = Again);
+        t.Scripted("Start", s => s.WhenDestroyed = Again);
+
+        t.World.LoadScene("Two");
+        t.Step();
+
+        Assert.Equal("Two", t.World.SceneName);
+        var error = Assert.Single(t.Errors);
+        Assert.Contains("kept making objects", error, StringComparison.Ordinal);
+    }
 }

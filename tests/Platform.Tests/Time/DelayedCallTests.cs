@@ -153,7 +153,7 @@ public sealed class DelayedCallTests
     }
 
     [Fact]
-    public void A_throwing_delayed_call_is_one_error_line_per_run_and_the_others_still_run()
+    public void A_throwing_delayed_call_is_one_error_line_then_a_count_and_the_others_still_run()
     {
         var (t, target) = Setup();
         target.InvokeRepeatedly("Boom", 0.1f, 0.5f);
@@ -162,9 +162,12 @@ public sealed class DelayedCallTests
         t.SkipTo(0.7);
 
         Assert.Equal(2, target.Throws);
-        Assert.Equal(2, t.Errors.Length);
-        Assert.Contains("Boom", t.Errors[0], StringComparison.Ordinal);
-        Assert.Contains(nameof(CallTarget), t.Errors[0], StringComparison.Ordinal);
+        var first = Assert.Single(t.Errors);
+        Assert.Contains("Boom", first, StringComparison.Ordinal);
+        Assert.Contains(nameof(CallTarget), first, StringComparison.Ordinal);
         Assert.Single(target.Fired);
+
+        t.World.ReportRepeatedFailures();
+        Assert.Equal([first, $"{first} (repeated once more)"], t.Errors);
     }
 }

@@ -86,6 +86,27 @@ public class UiDrawLayerTests
         Assert.Equal((new Vec2(10, 1800), new Vec2(510, 1900)), (t.BottomLeft, t.TopRight));
     }
 
+    // The estimate without a window sets each character 0.55 em wide: "12345" at 40 px is 110 px.
+    [Theory]
+    [InlineData("12345", false, 40f)]
+    [InlineData("12345", true, 40f)]
+    [InlineData("1234567890", false, 40f)]
+    [InlineData("1234567890", true, 20f)]
+    public void A_label_that_shrinks_to_fit_draws_long_text_smaller_and_short_text_as_set(string text, bool shrink, float drawn)
+    {
+        var ui = new UiFixture();
+        var rect = ui.Rect("Score", anchorMin: Vec2.Zero, anchorMax: Vec2.Zero, pivot: Vec2.Zero, position: new(10, 10), size: new(110, 50));
+        var label = rect.SceneObject.AddComponent<Label>();
+        label.text = text;
+        label.fontSize = 40f;
+        label.shrinkToFit = shrink;
+        ui.Frame();
+
+        var t = Assert.Single(Draw(ui).Commands.ToArray(), c => c.Kind == DrawKind.Text);
+
+        Assert.Equal(drawn, t.FontSize, 0.01f);
+    }
+
     private static DrawList Draw(UiFixture ui)
     {
         var list = new DrawList();

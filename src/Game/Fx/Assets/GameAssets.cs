@@ -123,9 +123,16 @@ public sealed class GameAssets : IAssetCatalog
             IReadOnlyList<T> recipes = [];
             try
             {
-                recipes = read(File.ReadAllText(paths[i]), file, faults.Add);
+                if (InvalidText.TryDecode(File.ReadAllBytes(paths[i]), out var text))
+                {
+                    recipes = read(text, file, faults.Add);
+                }
+                else
+                {
+                    faults.Add($"{file}: not valid UTF-8 text");
+                }
             }
-            catch (IOException ex)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 faults.Add($"{file}: cannot be read: {ex.Message}");
             }
@@ -166,7 +173,8 @@ public sealed class GameAssets : IAssetCatalog
         {
             var recipe = art[i].Recipe;
             var picture = pictures[i]!;
-            if (recipe.InAtlas)
+            // A picture larger than a page (the recipe limit is twice its size) gets a texture of its own.
+            if (recipe.InAtlas && Atlas.Fits(picture.Width, picture.Height))
             {
                 sprites[recipe.Name] = Atlas.Add(recipe.Name, picture, recipe.Pivot, recipe.PixelsPerUnit);
             }

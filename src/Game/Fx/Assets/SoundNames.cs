@@ -11,5 +11,9 @@ public static class SoundNames
     public const string Hit = "hit";
     public const string Powerup = "powerup";
 
-    public static IReadOnlyList<string> All { get; } = [Explosion, PlayerShot, EnemyShot, Coin, Button, Hit, Powerup];
+    public const string MusicMenu = "music_menu";
+    public const string MusicStage = "music_stage";
+    public const string MusicBoss = "music_boss";
+
+    public static IReadOnlyList<string> All { get; } = [Explosion, PlayerShot, EnemyShot, Coin, Button, Hit, Powerup, MusicMenu, MusicStage, MusicBoss];
 }

@@ -10,6 +10,7 @@ namespace ZenithWing.Platform.Audio.Synthesis;
 /// </summary>
 public static class SoundRecipeReader
 {
+
     /// <summary>The recipes of one file; each fault goes to <paramref name="reportError"/> as one line naming <paramref name="file"/>.</summary>
     public static IReadOnlyList<SoundRecipe> Read(string json, string file, Action<string> reportError)
     {
@@ -67,6 +68,7 @@ public static class SoundRecipeReader
         {
             throw node.Fault("voices", "needs at least one voice");
         }
+
 
         var recipe = new SoundRecipe
         {

@@ -158,7 +158,7 @@ public sealed class PathBuilder
     public void AddStar(Vector2 center, int tips, float outerRadius, float innerRadius, float rotation = 0f)
     {
         tips = Math.Max(tips, 2);
-        Span<Vector2> outline = stackalloc Vector2[tips * 2];
+        Span<Vector2> outline = tips <= 256 ? stackalloc Vector2[tips * 2] : new Vector2[tips * 2];
         for (var i = 0; i < tips * 2; i++)
         {
             var a = rotation + (MathF.PI / 2f) - (MathF.PI * i / tips);

@@ -17,6 +17,13 @@ public class ArtRecipeReaderTests
     [InlineData("""{ "name": "bad", "size": [8, 8], "layers": [ { "shapes": [ { "type": "polygon", "points": [[0, 0], [1, 1]], "fill": "#FFFFFF" } ] } ] }""", "Art/t.json: bad: layers[0].shapes[0].points: needs at least 3 points, got 2")]
     [InlineData("""{ "name": "bad", "size": [8, 8], "layers": [ { "shapes": [ { "type": "rect", "rect": [0, 0, 4, 4], "fill": { "type": "linear", "from": [0, 0], "to": [0, 4] } } ] } ] }""", "Art/t.json: bad: layers[0].shapes[0].fill: needs \"stops\" or \"colors\"")]
     [InlineData("""{ "name": "bad", "like": "nobody", "recolor": {} }""", "Art/t.json: bad: like: no other sprite named 'nobody'")]
+    [InlineData("""{ "name": "bad", "size": [4097, 8], "layers": [] }""", "Art/t.json: bad: size: expected two whole numbers from 1 to 4096")]
+    [InlineData("""{ "name": "bad", "size": [8, 8], "layers": [ { "shapes": [ { "type": "star", "center": [4, 4], "tips": 5000000, "radius": 3, "inner": 1, "fill": "#FFFFFF" } ] } ] }""", "Art/t.json: bad: layers[0].shapes[0].tips: 5000000 is out of range (at most 1024)")]
+    [InlineData("""{ "name": "bad", "size": [8, 8], "layers": [ { "shapes": [ { "type": "star", "center": [4, 4], "tips": 0.99999999999999999999, "radius": 3, "inner": 1, "fill": "#FFFFFF" } ] } ] }""", "Art/t.json: bad: layers[0].shapes[0].tips: expected a whole number, got 0.99999999999999999999")]
+    [InlineData("""{ "name": "bad", "size": [8, 8], "layers": [ { "glow": { "radius": 100000 }, "shapes": [] } ] }""", "Art/t.json: bad: layers[0].glow.radius: 100000 is out of range (at most 1024)")]
+    [InlineData("""{ "name": "bad", "size": [8, 8], "layers": [ { "shapes": [ { "type": "stars", "count": 10, "area": [0, 0, 8, 8], "radius": [1, 100000] } ] } ] }""", "Art/t.json: bad: layers[0].shapes[0].radius: expected radii from 0 to 256")]
+    [InlineData("""{ "name": "bad", "size": [8, 8], "layers": [ { "shapes": [ { "type": "stars", "count": 10, "area": [0, 0, 8, 8], "halo": 1000 } ] } ] }""", "Art/t.json: bad: layers[0].shapes[0].halo: 1000 is out of range (at most 16)")]
+    [InlineData("""{ "name": "bad", "size": [8, 8], "layers": [ { "shapes": [ { "type": "stars", "count": 2000000000, "area": [0, 0, 8, 8] } ] } ] }""", "Art/t.json: bad: layers[0].shapes[0].count: 2000000000 is out of range")]
     [InlineData("""{ "size": [8, 8], "layers": [] }""", "Art/t.json: sprites[1]: name: is missing")]
     [InlineData(Good, "Art/t.json: good: name: 'good' is used twice in this file")]
     public void A_faulty_recipe_is_one_line_naming_file_recipe_and_place_and_the_rest_still_load(string faulty, string expected)
@@ -42,6 +49,22 @@ public class ArtRecipeReaderTests
 
         Assert.Empty(recipes);
         Assert.StartsWith("Art/x.json: ", Assert.Single(errors));
+    }
+
+    [Theory]
+    [InlineData("""{ "sprites": [ { "name": "\uD800", "size": [8, 8], "layers": [] } ] }""", "Art/x.json: sprites[0].name: text that is not valid Unicode")]
+    [InlineData("""{ "sprites": [ { "name": "a", "size": [8, 8], "layers": [], "\uDC00": 1 } ] }""", "Art/x.json: sprites[0].?: text that is not valid Unicode")]
+    [InlineData("""{ "sprites": [ { "name": "a", "size": [8, 8], "layers": [ { "shapes": [ { "type": "circle", "fill": "#FF\uD83D" } ] } ] } ] }""", "Art/x.json: sprites[0].layers[0].shapes[0].fill: text that is not valid Unicode")]
+    public void Text_that_is_not_valid_unicode_is_one_line_naming_the_file_and_place(string json, string expected)
+    {
+        var errors = new List<string>();
+
+        var recipes = ArtRecipeReader.Read(json, "Art/x.json", errors.Add);
+        var sounds = ZenithWing.Platform.Audio.Synthesis.SoundRecipeReader.Read(json.Replace("sprites", "sounds", StringComparison.Ordinal), "Art/x.json", errors.Add);
+
+        Assert.Empty(recipes);
+        Assert.Empty(sounds);
+        Assert.Equal([expected, expected.Replace("sprites", "sounds", StringComparison.Ordinal)], errors);
     }
 
     [Fact]

@@ -40,6 +40,23 @@ public class PaintCanvasTests
         Assert.All(alphas, a => Assert.InRange(a, 0f, 1f));
     }
 
+    // Stars with many tips build their outline off the stack; with inner = outer radius the star is a circle.
+    [Theory]
+    [InlineData(5)]
+    [InlineData(1024)]
+    public void A_star_with_as_many_tips_as_a_recipe_allows_fills_like_its_circle(int tips)
+    {
+        var canvas = new PaintCanvas(32, 32);
+        var path = new PathBuilder();
+        path.AddStar(new Vector2(16f, 16f), tips, 12f, 12f);
+
+        canvas.Fill(path, white);
+
+        var area = canvas.Pixels.ToArray().Sum(p => p.W);
+        var polygon = tips * 144f * MathF.Sin(MathF.PI / tips);
+        Assert.Equal(polygon, area, polygon * 0.005f);
+    }
+
     [Theory]
     [MemberData(nameof(Polygons))]
     public void Polygons_fill_their_exact_area(string name, Vector2[][] outlines, FillRule rule, float area)

@@ -91,9 +91,9 @@ public static class ArtRecipeReader
         var size = Pick("size").Floats("size", 2, 2);
         var width = (int)size[0];
         var height = (int)size[1];
-        if (width != size[0] || height != size[1] || width <= 0 || height <= 0 || width > 4096 || height > 4096)
+        if (width != size[0] || height != size[1] || width <= 0 || height <= 0 || width > RecipeLimits.MaxSpriteSize || height > RecipeLimits.MaxSpriteSize)
         {
-            throw new RecipeFormatException("size", "expected two whole numbers from 1 to 4096");
+            throw new RecipeFormatException("size", $"expected two whole numbers from 1 to {RecipeLimits.MaxSpriteSize}");
         }
 
         var pivot = Pick("pivot").Vector("pivot", new Vector2(0.5f, 0.5f));
@@ -196,9 +196,15 @@ public static class ArtRecipeReader
 
     private static GlowEffect ReadGlow(RecipeNode node)
     {
+        var radius = node.Number("radius", 8f);
+        if (radius > RecipeLimits.MaxGlowRadius)
+        {
+            throw node.Fault("radius", $"{radius} is out of range (at most {RecipeLimits.MaxGlowRadius})");
+        }
+
         var glow = new GlowEffect
         {
-            Radius = node.Number("radius", 8f),
+            Radius = radius,
             Color = node.OptionalColor("color") ?? Rgba.White,
             Strength = node.Number("strength", 1f),
             Offset = node.Vector("offset", Vector2.Zero),

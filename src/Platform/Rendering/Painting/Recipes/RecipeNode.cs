@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Mathx;
 
 namespace ZenithWing.Platform.Rendering.Painting.Recipes;
@@ -67,12 +68,24 @@ internal sealed class RecipeNode
 
     public int Int(string key, int fallback)
     {
-        if (OptionalNumber(key) is not { } f)
+        if (Get(key) is not { } v)
         {
             return fallback;
         }
 
-        return f == MathF.Floor(f) && MathF.Abs(f) < 1e9f ? (int)f : throw Fault(key, $"expected a whole number, got {f.ToString(CultureInfo.InvariantCulture)}");
+        if (v.ValueKind != JsonValueKind.Number)
+        {
+            throw Fault(key, $"expected a whole number, got {Describe(v)}");
+        }
+
+        // Judged from the digits, so rounding cannot turn 0.99999999999999999999 into 1.
+        var kind = WholeNumberLiteral.Read(v.GetRawText(), out var n);
+        return kind switch
+        {
+            WholeNumberLiteral.Kind.Whole when BigInteger.Abs(n) < 1_000_000_000 => (int)n,
+            WholeNumberLiteral.Kind.Fraction => throw Fault(key, $"expected a whole number, got {v.GetRawText()}"),
+            _ => throw Fault(key, $"{v.GetRawText()} is out of range"),
+        };
     }
 
     public bool Bool(string key, bool fallback)

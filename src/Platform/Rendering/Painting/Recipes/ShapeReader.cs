@@ -54,7 +54,7 @@ internal static class ShapeReader
             "star" => new StarShape
             {
                 Center = node.Vector("center"),
-                Tips = Math.Max(node.Int("tips", 5), 2),
+                Tips = Tips(node),
                 Radius = Positive(node, "radius"),
                 InnerRadius = Positive(node, "inner"),
                 Rotation = node.Number("rotation", 0f),
@@ -208,9 +208,20 @@ internal static class ShapeReader
         var radius = node.Vector("radius", new Vector2(0.5f, 1.5f));
         var colors = node.Has("colors") ? node.Items("colors").Select(c => node.ColorOf(c.Item, c.Where)).ToList() : [Rgba.White];
         var count = node.Int("count", 0);
-        if (count is < 1 or > 100_000)
+        if (count is < 1 or > RecipeLimits.MaxScatterCount)
         {
-            throw node.Fault("count", "expected 1 to 100000 stars");
+            throw node.Fault("count", $"expected 1 to {RecipeLimits.MaxScatterCount} stars");
+        }
+
+        if (radius.X < 0f || radius.Y > RecipeLimits.MaxDotRadius)
+        {
+            throw node.Fault("radius", $"expected radii from 0 to {RecipeLimits.MaxDotRadius}");
+        }
+
+        var halo = node.Number("halo", 0f);
+        if (halo > RecipeLimits.MaxHalo)
+        {
+            throw node.Fault("halo", $"{halo} is out of range (at most {RecipeLimits.MaxHalo})");
         }
 
         return new ScatterShape
@@ -221,11 +232,20 @@ internal static class ShapeReader
             RadiusRange = radius,
             Colors = colors,
             MinOpacity = node.Number("minOpacity", 0.4f),
-            Halo = node.Number("halo", 0f),
+            Halo = halo,
             Wrap = node.Bool("wrap", false),
             Mirror = mirror,
             Opacity = opacity,
         };
+    }
+
+    // Fewer than two tips has always been read as two.
+    private static int Tips(RecipeNode node)
+    {
+        var tips = node.Int("tips", 5);
+        return tips <= RecipeLimits.MaxStarTips
+            ? Math.Max(tips, 2)
+            : throw node.Fault("tips", $"{tips} is out of range (at most {RecipeLimits.MaxStarTips})");
     }
 
     private static Vector2[] Points(RecipeNode node, int least)

@@ -1,0 +1,116 @@
+using ZenithWing.Game.Core;
+using ZenithWing.Platform.Mathx;
+using ZenithWing.Platform.Rendering;
+using ZenithWing.Platform.Scene;
+
+namespace ZenithWing.Game.Fx;
+
+/// <summary>
+/// What a hit looks like on a ship: a white flash over its sprite (an additive copy of it that fades out) and,
+/// on the fighter, a blink for a moment after. With the "ReducedFlashing" preference on, the flash is faint and
+/// the blink is a gentle dimming. Added to a ship on its first hit; nothing is allocated after that.
+/// </summary>
+public sealed class HitFlash : Component
+{
+    /// <summary>How long the white flash takes to fade, in seconds.</summary>
+    public const float FlashSeconds = 0.15f;
+
+    /// <summary>How long the fighter blinks after a hit, in seconds.</summary>
+    public const float BlinkSeconds = 0.6f;
+
+    private const float BlinkHertz = 12f;
+
+    private SpriteRenderer? ship;
+    private SpriteRenderer? overlay;
+    private float flashLeft;
+    private float blinkLeft;
+    private float strength;
+    private float blinkFloor;
+
+    /// <summary>Shows a hit on <paramref name="target"/>; the fighter (<paramref name="blink"/>) also blinks.</summary>
+    public static void Show(SceneObject target, bool blink)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var flash = target.GetComponent<HitFlash>() ?? target.AddComponent<HitFlash>();
+        flash.Hit(blink);
+    }
+
+    /// <summary>The flash's current strength, 0 when it has faded (for tests and the dump).</summary>
+    public float FlashLevel => overlay is { Enabled: true } ? overlay.Color.A : 0f;
+
+    /// <summary>The fighter is blinking.</summary>
+    public bool Blinking => blinkLeft > 0f;
+
+    private void Hit(bool blink)
+    {
+        ship ??= GetComponent<SpriteRenderer>();
+        if (ship?.Sprite == null || World == null)
+        {
+            return;
+        }
+
+        var reduced = GameOptions.GetReducedFlashing(World.Store);
+        strength = reduced ? 0.3f : 0.9f;
+        blinkFloor = reduced ? 0.65f : 0.15f;
+        overlay ??= MakeOverlay(ship);
+        overlay.Sprite = ship.Sprite;
+        overlay.FlipX = ship.FlipX;
+        overlay.FlipY = ship.FlipY;
+        flashLeft = FlashSeconds;
+        if (blink)
+        {
+            blinkLeft = BlinkSeconds;
+        }
+
+        Apply();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (flashLeft <= 0f && blinkLeft <= 0f)
+        {
+            return;
+        }
+
+        var dt = World!.Time.DeltaTime;
+        flashLeft = MathF.Max(0f, flashLeft - dt);
+        blinkLeft = MathF.Max(0f, blinkLeft - dt);
+        Apply();
+    }
+
+    protected override void OnDisable()
+    {
+        flashLeft = 0f;
+        blinkLeft = 0f;
+        Apply();
+    }
+
+    private void Apply()
+    {
+        if (overlay != null)
+        {
+            var a = strength * (flashLeft / FlashSeconds);
+            overlay.Enabled = a > 0f;
+            overlay.Color = new Rgba(1f, 1f, 1f, a);
+        }
+
+        if (ship != null)
+        {
+            // Square-wave blink keyed to the time left, so it always ends fully shown.
+            var off = blinkLeft > 0f && ((int)(blinkLeft * BlinkHertz * 2f) & 1) == 1;
+            var c = ship.Color;
+            ship.Color = new Rgba(c.R, c.G, c.B, off ? blinkFloor : 1f);
+        }
+    }
+
+    private SpriteRenderer MakeOverlay(SpriteRenderer source)
+    {
+        var o = World!.CreateObject("HitFlash");
+        o.SetParent(SceneObject, keepWorldPose: false);
+        var r = o.AddComponent<SpriteRenderer>();
+        r.SortingLayer = source.SortingLayer;
+        r.SortingOrder = source.SortingOrder + 1;
+        r.Material.BlendMode = BlendMode.Additive;
+        return r;
+    }
+}
