@@ -1,0 +1,163 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
+namespace ZenithWing.Platform.Physics;
+
+/// <summary>
+/// The silent shapes that cover at most two cells each way (shots, mostly), each filed once under its first
+/// cell in a hashed table, with their bounds in parallel arrays. A listening shape looks up the cells it covers
+/// and the row and column below and left of them, which holds the first cell of every small shape that can
+/// meet it, and tests each bucket eight entries at a time. Each small shape sits in one cell, so no pair is
+/// found twice, and the listening shapes (a few hundred) do the look-ups instead of the thousands of shots.
+/// </summary>
+internal sealed class SmallShapeTable
+{
+    private const int Lanes = 8;
+
+    private int count;
+    private int mask;
+    private int[] pendingShape = new int[64];
+    private int[] pendingX = new int[64];
+    private int[] pendingY = new int[64];
+    private int[] pendingBucket = new int[64];
+
+    // bucketStart[b] is where bucket b starts and bucketStart[b + 1] where it ends.
+    private int[] bucketStart = new int[66];
+
+    // Sorted by bucket; padded so a look-up may read a full vector past the last entry.
+    private float[] minX = new float[64 + Lanes];
+    private float[] minY = new float[64 + Lanes];
+    private float[] maxX = new float[64 + Lanes];
+    private float[] maxY = new float[64 + Lanes];
+    private int[] cellX = new int[64 + Lanes];
+    private int[] cellY = new int[64 + Lanes];
+    private int[] shape = new int[64 + Lanes];
+
+    /// <summary>True when a shape with this cell range is small enough to be filed here.</summary>
+    public static bool Fits(CellRange r) => r.X1 - r.X0 <= 1 && r.Y1 - r.Y0 <= 1;
+
+    public void Clear() => count = 0;
+
+    /// <summary>Notes a small shape whose first cell is (x, y); <see cref="Build"/> files them all.</summary>
+    public void Add(int index, int x, int y)
+    {
+        if (count == pendingShape.Length)
+        {
+            var size = count * 2;
+            Array.Resize(ref pendingShape, size);
+            Array.Resize(ref pendingX, size);
+            Array.Resize(ref pendingY, size);
+            Array.Resize(ref pendingBucket, size);
+        }
+
+        pendingShape[count] = index;
+        pendingX[count] = x;
+        pendingY[count] = y;
+        count++;
+    }
+
+    /// <summary>Files the noted shapes by counting sort on their bucket.</summary>
+    public void Build(WorldShape[] shapes)
+    {
+        var buckets = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, 2 * count)));
+        mask = buckets - 1;
+        if (bucketStart.Length < buckets + 2)
+        {
+            bucketStart = new int[buckets + 2];
+        }
+
+        if (shape.Length < count + Lanes)
+        {
+            var size = (2 * count) + Lanes;
+            minX = new float[size];
+            minY = new float[size];
+            maxX = new float[size];
+            maxY = new float[size];
+            cellX = new int[size];
+            cellY = new int[size];
+            shape = new int[size];
+        }
+
+        // Counted one place up, so that filing (which moves each start to its bucket's end) leaves
+        // bucketStart[b] at the start of bucket b.
+        Array.Clear(bucketStart, 0, buckets + 2);
+        for (var n = 0; n < count; n++)
+        {
+            var b = CellRange.Hash(pendingX[n], pendingY[n]) & mask;
+            pendingBucket[n] = b;
+            bucketStart[b + 2]++;
+        }
+
+        for (var b = 2; b < buckets + 2; b++)
+        {
+            bucketStart[b] += bucketStart[b - 1];
+        }
+
+        for (var n = 0; n < count; n++)
+        {
+            var at = bucketStart[pendingBucket[n] + 1]++;
+            var i = pendingShape[n];
+            ref readonly var s = ref shapes[i];
+            minX[at] = s.MinX;
+            minY[at] = s.MinY;
+            maxX[at] = s.MaxX;
+            maxY[at] = s.MaxY;
+            cellX[at] = pendingX[n];
+            cellY[at] = pendingY[n];
+            shape[at] = i;
+        }
+    }
+
+    /// <summary>Adds a pair for every filed shape whose bounds meet those of listening shape <paramref name="index"/>.</summary>
+    public void Query(int index, in WorldShape s, CellRange r, CandidatePairs pairs)
+    {
+        if (count == 0)
+        {
+            return;
+        }
+
+        var lowX = Vector256.Create(s.MinX);
+        var lowY = Vector256.Create(s.MinY);
+        var highX = Vector256.Create(s.MaxX);
+        var highY = Vector256.Create(s.MaxY);
+
+        // A small shape that meets this one has its first cell at most one column left and one row below.
+        for (var y = r.Y0 - 1; y <= r.Y1; y++)
+        {
+            var rowY = Vector256.Create(y);
+            for (var x = r.X0 - 1; x <= r.X1; x++)
+            {
+                var b = CellRange.Hash(x, y) & mask;
+                var end = bucketStart[b + 1];
+                var columnX = Vector256.Create(x);
+                for (var k = bucketStart[b]; k < end; k += Lanes)
+                {
+                    var hit = Vector256.LessThanOrEqual(Load(minX, k), highX)
+                        & Vector256.GreaterThanOrEqual(Load(maxX, k), lowX)
+                        & Vector256.LessThanOrEqual(Load(minY, k), highY)
+                        & Vector256.GreaterThanOrEqual(Load(maxY, k), lowY)
+                        & Vector256.Equals(Load(cellX, k), columnX).AsSingle()
+                        & Vector256.Equals(Load(cellY, k), rowY).AsSingle();
+                    var bits = hit.ExtractMostSignificantBits();
+
+                    // Lanes past the bucket's end belong to other buckets (or are padding).
+                    if (end - k < Lanes)
+                    {
+                        bits &= (1u << (end - k)) - 1;
+                    }
+
+                    while (bits != 0)
+                    {
+                        pairs.Add(index, shape[k + BitOperations.TrailingZeroCount(bits)]);
+                        bits &= bits - 1;
+                    }
+                }
+            }
+        }
+    }
+
+    // The arrays are padded by a vector past the last entry, so the read stays inside them.
+    private static Vector256<T> Load<T>(T[] array, int at)
+        where T : struct => Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(array), (nuint)at);
+}
