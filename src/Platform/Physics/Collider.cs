@@ -26,6 +26,10 @@ public abstract class Collider : Component
     // Set by the physics while registered; slots are reused only after the contacts that named them are settled.
     internal int Slot = -1;
 
+    // The object's answer to "does a component hear contacts", as of this version of its component list.
+    private int listenerVersion = -1;
+    private bool objectListens;
+
     // Subclasses live in this assembly only: the contact code knows every shape.
     private protected Collider()
     {
@@ -81,7 +85,39 @@ public abstract class Collider : Component
         return WorldShape.Overlap(mine, theirs);
     }
 
+    /// <summary>
+    /// True when a component of this collider's object overrides a contact hook (events go to every component
+    /// of the object). Asked each step, so the answer is kept until the object's component list changes.
+    /// </summary>
+    internal bool ObjectListens
+    {
+        get
+        {
+            var o = SceneObject;
+            if (listenerVersion != o.ComponentsVersion)
+            {
+                objectListens = AnyContactHooks(o.Components);
+                listenerVersion = o.ComponentsVersion;
+            }
+
+            return objectListens;
+        }
+    }
+
     internal abstract WorldShape ComputeShape();
+
+    private static bool AnyContactHooks(IReadOnlyList<Component> comps)
+    {
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i].TypeInfo.HasContactHooks)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>The world centre of <see cref="Offset"/>, the unit direction of the object's local x axis, and its lossy scale.</summary>
     private protected void GetPose(out Vec2 center, out Vec2 axis, out Vec2 scale)

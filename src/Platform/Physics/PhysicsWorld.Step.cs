@@ -72,26 +72,12 @@ public sealed partial class PhysicsWorld
             }
 
             shapes[stepCount] = shape;
-            listens[stepCount] = HasContactListener(c.SceneObject);
+
+            // Events go to every component of the object; pairs of two objects that hear none are never tracked.
+            listens[stepCount] = c.ObjectListens;
             placed[stepCount] = new Placed(c.SceneObject, c.AttachedBody, c.Slot, c.IsTrigger, shape.Kind == ShapeKind.AlignedBox);
             stepCount++;
         }
-    }
-
-    // Events go to every component of the collider's object, so a pair matters when either object has one
-    // that overrides a contact hook; pairs of two silent objects are never tracked.
-    private static bool HasContactListener(SceneObject o)
-    {
-        var comps = o.Components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            if (comps[i].TypeInfo.HasContactHooks)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private void TestCandidates()

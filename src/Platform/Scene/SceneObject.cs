@@ -98,6 +98,9 @@ public sealed class SceneObject
     // The reusable tree this object belongs to when it was copied from a recycling template.
     internal RecycledTree? Recycled { get; set; }
 
+    // Changes whenever a component joins or leaves the list, so answers drawn from the list can be kept until then.
+    internal int ComponentsVersion { get; private set; }
+
     // ---------------------------------------------------------------- transform
 
     /// <summary>Position relative to the parent.</summary>
@@ -364,6 +367,7 @@ public sealed class SceneObject
             components.Add(ownComponents[first + i]);
         }
 
+        ComponentsVersion++;
         IsBeingDestroyed = false;
         SurvivesSceneLoads = false;
         IsAlive = true;
@@ -404,10 +408,15 @@ public sealed class SceneObject
         }
 
         components.Add(c);
+        ComponentsVersion++;
         World?.Lifecycle.ComponentAdded(c);
     }
 
-    internal void RemoveComponentRaw(Component c) => components.Remove(c);
+    internal void RemoveComponentRaw(Component c)
+    {
+        components.Remove(c);
+        ComponentsVersion++;
+    }
 
     /// <summary>The first live component of type T on this object, or none.</summary>
     public T? GetComponent<T>()

@@ -1,0 +1,97 @@
+using ZenithWing.Platform.Mathx;
+using ZenithWing.Platform.Physics;
+using ZenithWing.Platform.Scene;
+using ZenithWing.Platform.Time;
+
+namespace ZenithWing.Platform.Tests.Physics;
+
+/// <summary>Changes made between steps (who hears contacts, which body carries a shape) count from the next step on.</summary>
+public sealed class RunTimeChangeTests
+{
+    private readonly World world = new();
+    private readonly List<string> events = [];
+
+    [Fact]
+    public void A_listener_added_or_removed_at_run_time_starts_or_stops_the_contacts_of_its_object()
+    {
+        var shot = Silent("Shot", 0, trigger: true, body: true);
+        var ship = Silent("Ship", 0.5f);
+        Step();
+        Assert.Equal(0, world.Physics.ContactCount);
+
+        var recorder = Listen(ship);
+        Step();
+        Assert.Equal(["Ship:enter:Shot"], Take());
+
+        // Destroyed at the end of the frame: the pair is heard for one more step, then no longer tracked.
+        world.Destroy(recorder);
+        Step();
+        Assert.Equal(1, world.Physics.ContactCount);
+        Step();
+        Assert.Equal(0, world.Physics.ContactCount);
+        Assert.Empty(Take());
+
+        Listen(shot);
+        Step();
+        Assert.Equal(["Shot:enter:Ship"], Take());
+        Step(3);
+        Assert.Empty(Take());
+    }
+
+    [Fact]
+    public void A_reused_copy_forgets_the_listener_its_last_life_gained()
+    {
+        var proto = new SceneObject("Ship");
+        proto.AddComponent<BoxCollider>();
+        var template = new Template("Ship", proto, recycles: true);
+        Silent("Shot", 0, trigger: true, body: true);
+
+        var first = world.Spawn(template, new Vec3(0.5f, 0, 0), Quat.Identity);
+        Listen(first);
+        Step();
+        Assert.Equal(["Ship(Clone):enter:Shot"], Take());
+
+        world.Destroy(first);
+        Step(2);
+        var second = world.Spawn(template, new Vec3(0.5f, 0, 0), Quat.Identity);
+        Step(2);
+        Assert.Same(first, second);
+        Assert.Empty(Take());
+        Assert.Equal(0, world.Physics.ContactCount);
+    }
+
+    private SceneObject Silent(string name, float x, bool trigger = false, bool body = false)
+    {
+        var o = world.CreateObject(name);
+        o.Position = new Vec3(x, 0, 0);
+        o.AddComponent<BoxCollider>().IsTrigger = trigger;
+        if (body)
+        {
+            o.AddComponent<Body>();
+        }
+
+        return o;
+    }
+
+    private ContactRecorder Listen(SceneObject o)
+    {
+        var recorder = o.AddComponent<ContactRecorder>();
+        recorder.Events = events;
+        return recorder;
+    }
+
+    private void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            world.Step(FrameTime.FixedStep);
+        }
+    }
+
+    private List<string> Take()
+    {
+        var copy = new List<string>(events);
+        events.Clear();
+        return copy;
+    }
+}
