@@ -15,8 +15,8 @@ internal readonly record struct CellRange(int X0, int Y0, int X1, int Y1)
 
     public static int Hash(int x, int y) => (int)(((uint)x * 0x9E3779B1u) ^ ((uint)y * 0x85EBCA77u) ^ ((uint)y >> 15));
 
-    // Monotonic in the value, which the broad phase relies on: bounds that meet have cell ranges that meet.
-    private static int Cell(float value, float inverse)
+    /// <summary>The cell column or row holding a coordinate: monotonic in it, so bounds that meet have cell ranges that meet.</summary>
+    public static int Cell(float value, float inverse)
     {
         var v = MathF.Floor(value * inverse);
         return v < -MaxCellCoordinate ? (int)-MaxCellCoordinate : v > MaxCellCoordinate ? (int)MaxCellCoordinate : (int)v;

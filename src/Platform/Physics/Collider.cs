@@ -30,6 +30,10 @@ public abstract class Collider : Component
     private int listenerVersion = -1;
     private bool objectListens;
 
+    // The id of the attached body (0 for none), as of the newest carrier stamp on the object's chain of parents.
+    private int carrierStamp = -1;
+    private int carrierId;
+
     // Subclasses live in this assembly only: the contact code knows every shape.
     private protected Collider()
     {
@@ -101,6 +105,30 @@ public abstract class Collider : Component
             }
 
             return objectListens;
+        }
+    }
+
+    /// <summary>
+    /// The <see cref="Body.Id"/> of <see cref="AttachedBody"/>, 0 for none. Asked each step, so it is kept until
+    /// a body on the chain switches on or off or the chain itself changes, which renews a stamp on it.
+    /// </summary>
+    internal int CarrierId
+    {
+        get
+        {
+            var newest = 0;
+            for (var o = SceneObject; o != null; o = o.Parent)
+            {
+                newest = Math.Max(newest, o.CarrierStamp);
+            }
+
+            if (newest != carrierStamp)
+            {
+                carrierId = AttachedBody?.Id ?? 0;
+                carrierStamp = newest;
+            }
+
+            return carrierId;
         }
     }
 

@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
         // Colliders removed from here on may still be named by contacts found in this step.
         var settled = pendingRelease.Count;
         PlaceShapes();
-        grid.FindPairs(shapes, listens, stepCount, cellSize);
+        grid.FindPairs(shapes, listens, stepCount);
         contacts.BeginStep();
         TestCandidates();
         contacts.Compare(slotCount);
@@ -28,9 +28,6 @@ public sealed partial class PhysicsWorld
         DeliverBegan();
         contacts.Compact();
         ReleaseSlots(settled);
-
-        // Drop references so destroyed objects are not kept alive between steps.
-        Array.Clear(placed, 0, stepCount);
     }
 
     private void MoveBodies(float dt)
@@ -55,6 +52,7 @@ public sealed partial class PhysicsWorld
         }
 
         stepCount = 0;
+        grid.Begin(cellSize);
         for (var i = 0; i < slotCount; i++)
         {
             var c = slots[i];
@@ -75,7 +73,8 @@ public sealed partial class PhysicsWorld
 
             // Events go to every component of the object; pairs of two objects that hear none are never tracked.
             listens[stepCount] = c.ObjectListens;
-            placed[stepCount] = new Placed(c.SceneObject, c.AttachedBody, c.Slot, c.IsTrigger, shape.Kind == ShapeKind.AlignedBox);
+            grid.Add(stepCount, shape, listens[stepCount]);
+            placed[stepCount] = new Placed(c.CarrierId, c.Slot, c.IsTrigger, shape.Kind == ShapeKind.AlignedBox);
             stepCount++;
         }
     }
@@ -88,9 +87,9 @@ public sealed partial class PhysicsWorld
             var j = grid.Second(n);
             ref readonly var a = ref placed[i];
             ref readonly var b = ref placed[j];
-            if (a.Owner == b.Owner || a.Body == b.Body)
+            if (a.Body == b.Body)
             {
-                // Same object, or carried by the same body, or by none at all.
+                // Carried by the same body (as two shapes of one object always are), or by none at all.
                 continue;
             }
 
@@ -188,5 +187,5 @@ public sealed partial class PhysicsWorld
     };
 
     /// <summary>What the pair tests need of a collider, gathered once per step so they need not chase references.</summary>
-    private readonly record struct Placed(SceneObject Owner, Body? Body, int Slot, bool IsTrigger, bool Aligned);
+    private readonly record struct Placed(int Body, int Slot, bool IsTrigger, bool Aligned);
 }

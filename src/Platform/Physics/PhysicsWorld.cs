@@ -27,6 +27,8 @@ public sealed partial class PhysicsWorld
     private Collider?[] slots = new Collider?[64];
     private int slotCount;
     private float cellSize = DefaultCellSize;
+    private int carrierStamps;
+    private int bodyIds;
 
     internal PhysicsWorld(World world)
     {
@@ -117,8 +119,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // Stamps only grow, so a stamp newer than a remembered one always differs from it.
+    internal int NextCarrierStamp() => ++carrierStamps;
+
     internal void Add(Body body)
     {
+        body.Id = ++bodyIds;
         body.ListIndex = bodies.Count;
         bodies.Add(body);
     }

@@ -7,8 +7,8 @@ namespace ZenithWing.Platform.Physics;
 /// <summary>
 /// The silent shapes that cover at most two cells each way (shots, mostly), each filed once under its first
 /// cell in a hashed table, with their bounds in parallel arrays. A listening shape looks up the cells it covers
-/// and the row and column below and left of them, which holds the first cell of every small shape that can
-/// meet it, and tests each bucket eight entries at a time. Each small shape sits in one cell, so no pair is
+/// and, where a small shape reaching into it can start there, the column to their left and the row below, and
+/// tests each bucket eight entries at a time. Each small shape sits in one cell, so no pair is
 /// found twice, and the listening shapes (a few hundred) do the look-ups instead of the thousands of shots.
 /// </summary>
 internal sealed class SmallShapeTable
@@ -17,6 +17,11 @@ internal sealed class SmallShapeTable
 
     private int count;
     private int mask;
+    private float inverse;
+
+    // The widest and tallest filed shape: how far left of and below a listening shape one can start.
+    private float reachX;
+    private float reachY;
     private int[] pendingShape = new int[64];
     private int[] pendingX = new int[64];
     private int[] pendingY = new int[64];
@@ -58,8 +63,9 @@ internal sealed class SmallShapeTable
     }
 
     /// <summary>Files the noted shapes by counting sort on their bucket.</summary>
-    public void Build(WorldShape[] shapes)
+    public void Build(WorldShape[] shapes, float inverseCellSize)
     {
+        inverse = inverseCellSize;
         var buckets = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, 2 * count)));
         mask = buckets - 1;
         if (bucketStart.Length < buckets + 2)
@@ -94,6 +100,8 @@ internal sealed class SmallShapeTable
             bucketStart[b] += bucketStart[b - 1];
         }
 
+        var width = 0f;
+        var height = 0f;
         for (var n = 0; n < count; n++)
         {
             var at = bucketStart[pendingBucket[n] + 1]++;
@@ -106,7 +114,13 @@ internal sealed class SmallShapeTable
             cellX[at] = pendingX[n];
             cellY[at] = pendingY[n];
             shape[at] = i;
+            width = MathF.Max(width, s.MaxX - s.MinX);
+            height = MathF.Max(height, s.MaxY - s.MinY);
         }
+
+        // A little over, to cover the rounding of the sizes and of the subtraction in the look-up.
+        reachX = width * 1.001f;
+        reachY = height * 1.001f;
     }
 
     /// <summary>Adds a pair for every filed shape whose bounds meet those of listening shape <paramref name="index"/>.</summary>
@@ -122,11 +136,14 @@ internal sealed class SmallShapeTable
         var highX = Vector256.Create(s.MaxX);
         var highY = Vector256.Create(s.MaxY);
 
-        // A small shape that meets this one has its first cell at most one column left and one row below.
-        for (var y = r.Y0 - 1; y <= r.Y1; y++)
+        // A small shape that meets this one has its first cell at most one column left and one row below, and
+        // only where one of the filed sizes, set off from this shape's low edge, reaches into that column or row.
+        var x0 = CellRange.Cell(s.MinX - reachX - (MathF.Abs(s.MinX) * 1e-6f), inverse) < r.X0 ? r.X0 - 1 : r.X0;
+        var y0 = CellRange.Cell(s.MinY - reachY - (MathF.Abs(s.MinY) * 1e-6f), inverse) < r.Y0 ? r.Y0 - 1 : r.Y0;
+        for (var y = y0; y <= r.Y1; y++)
         {
             var rowY = Vector256.Create(y);
-            for (var x = r.X0 - 1; x <= r.X1; x++)
+            for (var x = x0; x <= r.X1; x++)
             {
                 var b = CellRange.Hash(x, y) & mask;
                 var end = bucketStart[b + 1];

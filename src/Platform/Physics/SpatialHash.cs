@@ -30,6 +30,11 @@ internal sealed class SpatialHash
     private int[] wide = new int[64];
     private CellRange[] wideRanges = new CellRange[64];
     private int[] large = new int[16];
+    private float inverse;
+    private int listenerCount;
+    private int wideCount;
+    private int largeCount;
+    private int total;
 
     /// <summary>Candidate pairs found by the last <see cref="FindPairs"/>.</summary>
     public int PairCount => pairs.Count;
@@ -40,54 +45,62 @@ internal sealed class SpatialHash
     /// <summary>The second shape index of candidate pair <paramref name="n"/>.</summary>
     public int Second(int n) => pairs.Second(n);
 
-    /// <summary>
-    /// Finds the candidate pairs among the first <paramref name="count"/> shapes; <paramref name="listens"/>
-    /// says which of them have a component that receives contact events (pairs of two that do not are skipped).
-    /// </summary>
-    public void FindPairs(WorldShape[] shapes, bool[] listens, int count, float cellSize)
+    /// <summary>Starts a step's filing; <see cref="Add"/> then takes each shape as it is placed.</summary>
+    public void Begin(float cellSize)
     {
+        inverse = 1f / cellSize;
         pairs.Clear();
         small.Clear();
+        listenerCount = 0;
+        wideCount = 0;
+        largeCount = 0;
+        total = 0;
+    }
+
+    /// <summary>
+    /// Takes shape <paramref name="index"/> (indices count up from 0 each step); <paramref name="listens"/> says
+    /// whether it has a component that receives contact events (pairs of two that do not are skipped).
+    /// </summary>
+    public void Add(int index, in WorldShape s, bool listens)
+    {
+        var r = CellRange.Of(s, inverse);
+        if (r.Cells > MaxCellsPerShape)
+        {
+            Grow(ref large, largeCount + 1);
+            large[largeCount++] = index;
+        }
+        else if (listens)
+        {
+            Put(ref listeners, ref listenerRanges, listenerCount++, index, r);
+            total += (int)r.Cells;
+        }
+        else if (SmallShapeTable.Fits(r))
+        {
+            small.Add(index, r.X0, r.Y0);
+        }
+        else
+        {
+            Put(ref wide, ref wideRanges, wideCount++, index, r);
+        }
+    }
+
+    /// <summary>Finds the candidate pairs among the <paramref name="count"/> shapes added since <see cref="Begin"/>.</summary>
+    public void FindPairs(WorldShape[] shapes, bool[] listens, int count)
+    {
         if (count < 2)
         {
             return;
         }
 
-        var inverse = 1f / cellSize;
-        var listenerCount = 0;
-        var wideCount = 0;
-        var largeCount = 0;
-        var total = 0;
-        for (var i = 0; i < count; i++)
-        {
-            var r = CellRange.Of(shapes[i], inverse);
-            if (r.Cells > MaxCellsPerShape)
-            {
-                AddLarge(ref largeCount, i);
-            }
-            else if (listens[i])
-            {
-                Put(ref listeners, ref listenerRanges, listenerCount++, i, r);
-                total += (int)r.Cells;
-            }
-            else if (SmallShapeTable.Fits(r))
-            {
-                small.Add(i, r.X0, r.Y0);
-            }
-            else
-            {
-                Put(ref wide, ref wideRanges, wideCount++, i, r);
-            }
-        }
-
-        var mask = FileListeners(shapes, listenerCount, total);
-        small.Build(shapes);
+        var mask = FileListeners(shapes);
+        small.Build(shapes, inverse);
         for (var n = 0; n < listenerCount; n++)
         {
             var i = listeners[n];
             small.Query(i, shapes[i], listenerRanges[n], pairs);
         }
 
+        T[1] += q2 - q1; T[2] += q3 - q2; T[3] += q4 - q3;
         for (var n = 0; n < wideCount; n++)
         {
             var i = wide[n];
@@ -96,13 +109,13 @@ internal sealed class SpatialHash
 
         for (var n = 0; n < largeCount; n++)
         {
-            PairLarge(shapes, listens, count, n, largeCount);
+            PairLarge(shapes, listens, count, n);
         }
     }
 
     // Files the listening shapes in every cell they cover (counting sort on the bucket) and pairs those that
     // share a bucket; returns the bucket mask for the look-ups.
-    private int FileListeners(WorldShape[] shapes, int listenerCount, int total)
+    private int FileListeners(WorldShape[] shapes)
     {
         var buckets = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, 4 * total)));
         var mask = buckets - 1;
@@ -194,7 +207,7 @@ internal sealed class SpatialHash
     }
 
     // A large shape meets every other shape here: the small ones, and the large ones after it in the list.
-    private void PairLarge(WorldShape[] shapes, bool[] listens, int count, int n, int largeCount)
+    private void PairLarge(WorldShape[] shapes, bool[] listens, int count, int n)
     {
         var big = large[n];
         ref readonly var a = ref shapes[big];
@@ -221,12 +234,6 @@ internal sealed class SpatialHash
     // A pair that shares several cells is reported only in the cell holding the lower-left corner of the
     // overlap of its cell ranges, which both cover; no set is needed to drop repeats.
     private static bool IsHome(long cell, int ax, int ay, int bx, int by) => CellRange.Key(Math.Max(ax, bx), Math.Max(ay, by)) == cell;
-
-    private void AddLarge(ref int largeCount, int shape)
-    {
-        Grow(ref large, largeCount + 1);
-        large[largeCount++] = shape;
-    }
 
     private static void Put(ref int[] indices, ref CellRange[] ranges, int at, int shape, CellRange r)
     {

@@ -101,6 +101,11 @@ public sealed class SceneObject
     // Changes whenever a component joins or leaves the list, so answers drawn from the list can be kept until then.
     internal int ComponentsVersion { get; private set; }
 
+    // Renewed from the physics' counter when this object's parent changes or a body on it switches on or off.
+    // The newest stamp on an object's chain of parents says whether the body that carries its colliders may
+    // have changed since it was last looked up.
+    internal int CarrierStamp { get; private set; }
+
     // ---------------------------------------------------------------- transform
 
     /// <summary>Position relative to the parent.</summary>
@@ -228,6 +233,7 @@ public sealed class SceneObject
 
         DetachFromParent();
         parent = newParent;
+        RenewCarrierStamp();
         if (newParent != null)
         {
             newParent.children.Add(this);
@@ -312,6 +318,7 @@ public sealed class SceneObject
         {
             parent.children.Remove(this);
             parent = null;
+            RenewCarrierStamp();
         }
         else
         {
@@ -322,7 +329,16 @@ public sealed class SceneObject
     internal void AttachChildRaw(SceneObject child)
     {
         child.parent = this;
+        child.RenewCarrierStamp();
         children.Add(child);
+    }
+
+    internal void RenewCarrierStamp()
+    {
+        if (World != null)
+        {
+            CarrierStamp = World.Physics.NextCarrierStamp();
+        }
     }
 
     // ---------------------------------------------------------------- activity
@@ -360,6 +376,7 @@ public sealed class SceneObject
         localRotation = prototype.localRotation;
         localScale = prototype.localScale;
         parent = null;
+        RenewCarrierStamp();
         children.Clear();
         components.Clear();
         for (var i = 0; i < count; i++)

@@ -60,6 +60,59 @@ public sealed class RunTimeChangeTests
         Assert.Equal(0, world.Physics.ContactCount);
     }
 
+    [Fact]
+    public void A_body_added_switched_off_or_on_at_run_time_decides_whether_its_shapes_touch()
+    {
+        var scene = new ContactScene();
+        var a = scene.Box("A", 0, 0, trigger: true);
+        scene.Box("B", 0.5f, 0);
+        scene.Step();
+        Assert.Empty(scene.Take());
+
+        var body = a.AddComponent<Body>();
+        scene.Step();
+        Assert.Equal(["A:enter:B", "B:enter:A"], scene.Take());
+        body.Enabled = false;
+        scene.Step();
+        Assert.Equal(["A:exit:B", "B:exit:A"], scene.Take());
+        body.Enabled = true;
+        scene.Step();
+        Assert.Equal(["A:enter:B", "B:enter:A"], scene.Take());
+    }
+
+    [Fact]
+    public void A_shape_follows_the_body_of_whatever_it_hangs_under_as_parents_and_their_bodies_change()
+    {
+        var scene = new ContactScene();
+        var ship = scene.Box("Ship", 0, 0, trigger: true, body: true);
+        var wing = scene.Box("Wing", 0.5f, 0, trigger: true, parent: ship);
+        scene.Box("Rock", 1.2f, 0);
+        scene.Step();
+        Assert.Equal(["Wing:enter:Rock", "Rock:enter:Wing"], scene.Take());
+
+        // Loose, the wing has no body: it leaves the rock and meets the ship, which no longer carries it.
+        wing.SetParent(null);
+        scene.Step();
+        Assert.Equal(["Wing:exit:Rock", "Rock:exit:Wing", "Ship:enter:Wing", "Wing:enter:Ship"], scene.Take());
+        wing.SetParent(ship);
+        scene.Step();
+        Assert.Equal(["Ship:exit:Wing", "Wing:exit:Ship", "Wing:enter:Rock", "Rock:enter:Wing"], scene.Take());
+
+        // A body switched off two levels up stops carrying the wing; one of its own then takes over.
+        var hull = scene.World.CreateObject("Hull");
+        hull.AddComponent<Body>();
+        ship.GetComponent<Body>()!.Enabled = false;
+        ship.SetParent(hull);
+        scene.Step(2);
+        Assert.Empty(scene.Take());
+        hull.GetComponent<Body>()!.Enabled = false;
+        scene.Step();
+        Assert.Equal(["Wing:exit:Rock", "Rock:exit:Wing"], scene.Take());
+        wing.AddComponent<Body>();
+        scene.Step();
+        Assert.Equal(["Ship:enter:Wing", "Wing:enter:Ship", "Wing:enter:Rock", "Rock:enter:Wing"], scene.Take());
+    }
+
     private SceneObject Silent(string name, float x, bool trigger = false, bool body = false)
     {
         var o = world.CreateObject(name);
