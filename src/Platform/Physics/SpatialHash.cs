@@ -100,7 +100,6 @@ internal sealed class SpatialHash
             small.Query(i, shapes[i], listenerRanges[n], pairs);
         }
 
-        T[1] += q2 - q1; T[2] += q3 - q2; T[3] += q4 - q3;
         for (var n = 0; n < wideCount; n++)
         {
             var i = wide[n];
