@@ -52,7 +52,7 @@ public sealed partial class PhysicsWorld
         }
 
         stepCount = 0;
-        grid.Begin(cellSize);
+        grid.Begin(cellSize, slotCount);
         for (var i = 0; i < slotCount; i++)
         {
             var c = slots[i];
@@ -93,11 +93,10 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            // The grid has already compared bounds, and two world-aligned boxes are their bounds.
-            if ((a.Aligned && b.Aligned) || WorldShape.Overlap(shapes[i], shapes[j]))
-            {
-                contacts.Add(ContactSet.Key(a.Slot, b.Slot, a.IsTrigger || b.IsTrigger));
-            }
+            // The grid has already compared bounds, and two world-aligned boxes are their bounds. The key is
+            // written either way and kept only if they touch: whether they do is a coin toss for moving shapes.
+            var touching = (a.Aligned && b.Aligned) || WorldShape.OverlapWithinBounds(shapes[i], shapes[j]);
+            contacts.AddIf(ContactSet.Key(a.Slot, b.Slot, a.IsTrigger || b.IsTrigger), touching);
         }
     }
 
@@ -148,6 +147,12 @@ public sealed partial class PhysicsWorld
 
     private void Deliver(Collider self, Collider other, ContactEvent kind)
     {
+        // None of the components would do anything with it (a shot's, say).
+        if (!self.ObjectListens)
+        {
+            return;
+        }
+
         var comps = self.SceneObject.Components;
         for (var i = 0; i < comps.Count; i++)
         {

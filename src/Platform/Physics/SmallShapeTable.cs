@@ -42,7 +42,21 @@ internal sealed class SmallShapeTable
     /// <summary>True when a shape with this cell range is small enough to be filed here.</summary>
     public static bool Fits(CellRange r) => r.X1 - r.X0 <= 1 && r.Y1 - r.Y0 <= 1;
 
-    public void Clear() => count = 0;
+    /// <summary>Starts a step with room for up to <paramref name="capacity"/> shapes.</summary>
+    public void Begin(int capacity)
+    {
+        count = 0;
+        var buckets = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, capacity)));
+        mask = buckets - 1;
+        if (bucketStart.Length < buckets + 2)
+        {
+            bucketStart = new int[buckets + 2];
+        }
+
+        // Counted one place up, so that filing (which moves each start to its bucket's end) leaves
+        // bucketStart[b] at the start of bucket b.
+        Array.Clear(bucketStart, 0, buckets + 2);
+    }
 
     /// <summary>Notes a small shape whose first cell is (x, y); <see cref="Build"/> files them all.</summary>
     public void Add(int index, int x, int y)
@@ -56,23 +70,19 @@ internal sealed class SmallShapeTable
             Array.Resize(ref pendingBucket, size);
         }
 
+        var b = CellRange.Hash(x, y) & mask;
         pendingShape[count] = index;
         pendingX[count] = x;
         pendingY[count] = y;
+        pendingBucket[count] = b;
+        bucketStart[b + 2]++;
         count++;
     }
 
-    /// <summary>Files the noted shapes by counting sort on their bucket.</summary>
+    /// <summary>Files the noted shapes by counting sort on their bucket (counted as they were noted).</summary>
     public void Build(WorldShape[] shapes, float inverseCellSize)
     {
         inverse = inverseCellSize;
-        var buckets = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, 2 * count)));
-        mask = buckets - 1;
-        if (bucketStart.Length < buckets + 2)
-        {
-            bucketStart = new int[buckets + 2];
-        }
-
         if (shape.Length < count + Lanes)
         {
             var size = (2 * count) + Lanes;
@@ -85,17 +95,7 @@ internal sealed class SmallShapeTable
             shape = new int[size];
         }
 
-        // Counted one place up, so that filing (which moves each start to its bucket's end) leaves
-        // bucketStart[b] at the start of bucket b.
-        Array.Clear(bucketStart, 0, buckets + 2);
-        for (var n = 0; n < count; n++)
-        {
-            var b = CellRange.Hash(pendingX[n], pendingY[n]) & mask;
-            pendingBucket[n] = b;
-            bucketStart[b + 2]++;
-        }
-
-        for (var b = 2; b < buckets + 2; b++)
+        for (var b = 2; b <= mask + 2; b++)
         {
             bucketStart[b] += bucketStart[b - 1];
         }

@@ -45,12 +45,12 @@ internal sealed class SpatialHash
     /// <summary>The second shape index of candidate pair <paramref name="n"/>.</summary>
     public int Second(int n) => pairs.Second(n);
 
-    /// <summary>Starts a step's filing; <see cref="Add"/> then takes each shape as it is placed.</summary>
-    public void Begin(float cellSize)
+    /// <summary>Starts a step's filing of at most <paramref name="capacity"/> shapes; <see cref="Add"/> then takes each as it is placed.</summary>
+    public void Begin(float cellSize, int capacity)
     {
         inverse = 1f / cellSize;
         pairs.Clear();
-        small.Clear();
+        small.Begin(capacity);
         listenerCount = 0;
         wideCount = 0;
         largeCount = 0;
