@@ -22,6 +22,9 @@ public sealed class BossProducer : Component
     private float nextProduceTime;
     private SeededRandom random = new(RandomSeedSalt);
 
+    /// <summary>How many minions this producer has released (for the benchmarks and tests that watch a fight).</summary>
+    public int Released { get; private set; }
+
     protected override void OnFirstFrame()
     {
         random = new SeededRandom(World!.Random.Seed ^ RandomSeedSalt);
@@ -53,6 +56,8 @@ public sealed class BossProducer : Component
                 move.isRandomMove = true;
                 move.speed = MinionSpeed;
             }
+
+            Released++;
         }
 
         nextProduceTime += random.Range(produceIntervalMin, produceIntervalMax);
