@@ -113,6 +113,22 @@ public sealed class RunTimeChangeTests
         Assert.Equal(["Ship:enter:Wing", "Wing:enter:Ship", "Wing:enter:Rock", "Rock:enter:Wing"], scene.Take());
     }
 
+    [Fact]
+    public void An_object_destroyed_by_a_contact_hook_hears_the_rest_of_the_step_and_its_partners_hear_the_exits_after()
+    {
+        var scene = new ContactScene();
+        var shot = scene.Box("Shot", 0, 0, trigger: true, body: true);
+        scene.Box("Ship1", 0.5f, 0).AddComponent<Destroyer>();
+        scene.Box("Ship2", -0.5f, 0);
+        scene.Step();
+        Assert.Equal(["Shot:enter:Ship1", "Ship1:enter:Shot", "Shot:enter:Ship2", "Ship2:enter:Shot"], scene.Take());
+        Assert.False(shot.IsAlive);
+
+        scene.Step(2);
+        Assert.Equal(["Ship1:exit:Shot", "Ship2:exit:Shot"], scene.Take());
+        Assert.Equal(0, scene.Physics.ContactCount);
+    }
+
     private SceneObject Silent(string name, float x, bool trigger = false, bool body = false)
     {
         var o = world.CreateObject(name);
@@ -146,5 +162,11 @@ public sealed class RunTimeChangeTests
         var copy = new List<string>(events);
         events.Clear();
         return copy;
+    }
+
+    /// <summary>Destroys whatever it touches, as a ship does with a shot that hit it.</summary>
+    private sealed class Destroyer : Component
+    {
+        protected override void OnTriggerEnter(Collider other) => World!.Destroy(other.SceneObject);
     }
 }
