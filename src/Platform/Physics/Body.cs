@@ -53,9 +53,9 @@ public sealed class Body : Component
     }
 
     // Switching on or off may change which body carries the colliders on this object and below it.
-    protected override void OnEnable() => SceneObject.RenewCarrierStamp();
+    protected override void OnEnable() => SceneObject.RenewStamp();
 
-    protected override void OnDisable() => SceneObject.RenewCarrierStamp();
+    protected override void OnDisable() => SceneObject.RenewStamp();
 
     internal override void OnRegister(World world) => world.Physics.Add(this);
 

@@ -26,11 +26,11 @@ public abstract class Collider : Component
     // Set by the physics while registered; slots are reused only after the contacts that named them are settled.
     internal int Slot = -1;
 
-    // The object's answer to "does a component hear contacts", as of this version of its component list.
-    private int listenerVersion = -1;
+    // The object's answer to "does a component hear contacts", as of this stamp of the object.
+    private int listenerStamp = -1;
     private bool objectListens;
 
-    // The id of the attached body (0 for none), as of the newest carrier stamp on the object's chain of parents.
+    // The id of the attached body (0 for none), as of the newest stamp on the object's chain of parents.
     private int carrierStamp = -1;
     private int carrierId;
 
@@ -91,17 +91,18 @@ public abstract class Collider : Component
 
     /// <summary>
     /// True when a component of this collider's object overrides a contact hook (events go to every component
-    /// of the object). Asked each step, so the answer is kept until the object's component list changes.
+    /// of the object). Asked each step, so the answer is kept until the object's stamp is renewed (its component
+    /// list changing does that).
     /// </summary>
     internal bool ObjectListens
     {
         get
         {
             var o = SceneObject;
-            if (listenerVersion != o.ComponentsVersion)
+            if (listenerStamp != o.Stamp)
             {
                 objectListens = AnyContactHooks(o.Components);
-                listenerVersion = o.ComponentsVersion;
+                listenerStamp = o.Stamp;
             }
 
             return objectListens;
@@ -119,7 +120,7 @@ public abstract class Collider : Component
             var newest = 0;
             for (var o = SceneObject; o != null; o = o.Parent)
             {
-                newest = Math.Max(newest, o.CarrierStamp);
+                newest = Math.Max(newest, o.Stamp);
             }
 
             if (newest != carrierStamp)

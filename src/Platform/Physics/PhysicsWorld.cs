@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld
     private Collider?[] slots = new Collider?[64];
     private int slotCount;
     private float cellSize = DefaultCellSize;
-    private int carrierStamps;
+    private int stamps;
     private int bodyIds;
 
     internal PhysicsWorld(World world)
@@ -119,8 +119,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    // Stamps only grow, so a stamp newer than a remembered one always differs from it.
-    internal int NextCarrierStamp() => ++carrierStamps;
+    // Stamps only climb, so a stamp newer than a remembered one always differs from it.
+    internal int NextStamp() => ++stamps;
 
     internal void Add(Body body)
     {

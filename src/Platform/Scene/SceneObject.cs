@@ -108,13 +108,11 @@ public sealed class SceneObject
     // The reusable tree this object belongs to when it was copied from a recycling template.
     internal RecycledTree? Recycled { get; set; }
 
-    // Changes whenever a component joins or leaves the list, so answers drawn from the list can be kept until then.
-    internal int ComponentsVersion { get; private set; }
-
-    // Renewed from the physics' counter when this object's parent changes or a body on it switches on or off.
-    // The newest stamp on an object's chain of parents says whether the body that carries its colliders may
-    // have changed since it was last looked up.
-    internal int CarrierStamp { get; private set; }
+    // Renewed from the physics' counter, which only climbs, whenever a component joins or leaves the list, the
+    // parent changes, or a body on the object switches on or off. The physics keeps answers it draws from the
+    // object (does a component hear contacts?) or from its chain of parents (which body carries it?) until a
+    // stamp on it is newer than the one the answer was drawn at. One number for all, so objects stay as small.
+    internal int Stamp { get; private set; }
 
     // ---------------------------------------------------------------- transform
 
@@ -243,7 +241,7 @@ public sealed class SceneObject
 
         DetachFromParent();
         parent = newParent;
-        RenewCarrierStamp();
+        RenewStamp();
         if (newParent != null)
         {
             newParent.children.Add(this);
@@ -328,7 +326,7 @@ public sealed class SceneObject
         {
             parent.children.Remove(this);
             parent = null;
-            RenewCarrierStamp();
+            RenewStamp();
         }
         else
         {
@@ -339,15 +337,15 @@ public sealed class SceneObject
     internal void AttachChildRaw(SceneObject child)
     {
         child.parent = this;
-        child.RenewCarrierStamp();
+        child.RenewStamp();
         children.Add(child);
     }
 
-    internal void RenewCarrierStamp()
+    internal void RenewStamp()
     {
         if (World != null)
         {
-            CarrierStamp = World.Physics.NextCarrierStamp();
+            Stamp = World.Physics.NextStamp();
         }
     }
 
@@ -386,7 +384,6 @@ public sealed class SceneObject
         localRotation = prototype.localRotation;
         localScale = prototype.localScale;
         parent = null;
-        RenewCarrierStamp();
         children.Clear();
         components.Clear();
         for (var i = 0; i < count; i++)
@@ -394,7 +391,8 @@ public sealed class SceneObject
             components.Add(ownComponents[first + i]);
         }
 
-        ComponentsVersion++;
+        // A new parent and new components.
+        RenewStamp();
         IsBeingDestroyed = false;
         SurvivesSceneLoads = false;
         IsAlive = true;
@@ -435,14 +433,14 @@ public sealed class SceneObject
         }
 
         components.Add(c);
-        ComponentsVersion++;
+        RenewStamp();
         World?.Lifecycle.ComponentAdded(c);
     }
 
     internal void RemoveComponentRaw(Component c)
     {
         components.Remove(c);
-        ComponentsVersion++;
+        RenewStamp();
     }
 
     /// <summary>The first live component of type T on this object, or none.</summary>
