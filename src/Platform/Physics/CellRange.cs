@@ -21,6 +21,13 @@ internal readonly record struct CellRange(int X0, int Y0, int X1, int Y1)
         return new CellRange(c[0], c[1], c[2], c[3]);
     }
 
+    /// <summary>
+    /// The cells of eight coordinates at once, as floats (exactly the values <see cref="Cell"/> converts), so a
+    /// look-up can tell which cell a filed edge is in without storing it.
+    /// </summary>
+    public static Vector256<float> CellsOf(Vector256<float> values, float inverse) =>
+        Vector256.Min(Vector256.Max(Vector256.Floor(values * inverse), Vector256.Create(-MaxCellCoordinate)), Vector256.Create(MaxCellCoordinate));
+
     public static long Key(int x, int y) => ((long)x << 32) | (uint)y;
 
     public static int Hash(int x, int y) => (int)(((uint)x * 0x9E3779B1u) ^ ((uint)y * 0x85EBCA77u) ^ ((uint)y >> 15));

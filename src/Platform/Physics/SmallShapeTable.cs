@@ -23,8 +23,6 @@ internal sealed class SmallShapeTable
     private float reachX;
     private float reachY;
     private int[] pendingShape = new int[64];
-    private int[] pendingX = new int[64];
-    private int[] pendingY = new int[64];
     private int[] pendingBucket = new int[64];
 
     // bucketStart[b] is where bucket b starts and bucketStart[b + 1] where it ends.
@@ -35,8 +33,6 @@ internal sealed class SmallShapeTable
     private float[] minY = new float[64 + Lanes];
     private float[] maxX = new float[64 + Lanes];
     private float[] maxY = new float[64 + Lanes];
-    private int[] cellX = new int[64 + Lanes];
-    private int[] cellY = new int[64 + Lanes];
     private int[] shape = new int[64 + Lanes];
 
     /// <summary>True when a shape with this cell range is small enough to be filed here.</summary>
@@ -65,15 +61,11 @@ internal sealed class SmallShapeTable
         {
             var size = count * 2;
             Array.Resize(ref pendingShape, size);
-            Array.Resize(ref pendingX, size);
-            Array.Resize(ref pendingY, size);
             Array.Resize(ref pendingBucket, size);
         }
 
         var b = CellRange.Hash(x, y) & mask;
         pendingShape[count] = index;
-        pendingX[count] = x;
-        pendingY[count] = y;
         pendingBucket[count] = b;
         bucketStart[b + 2]++;
         count++;
@@ -90,8 +82,6 @@ internal sealed class SmallShapeTable
             minY = new float[size];
             maxX = new float[size];
             maxY = new float[size];
-            cellX = new int[size];
-            cellY = new int[size];
             shape = new int[size];
         }
 
@@ -111,8 +101,6 @@ internal sealed class SmallShapeTable
             minY[at] = s.MinY;
             maxX[at] = s.MaxX;
             maxY[at] = s.MaxY;
-            cellX[at] = pendingX[n];
-            cellY[at] = pendingY[n];
             shape[at] = i;
             width = MathF.Max(width, s.MaxX - s.MinX);
             height = MathF.Max(height, s.MaxY - s.MinY);
@@ -142,20 +130,20 @@ internal sealed class SmallShapeTable
         var y0 = CellRange.Cell(s.MinY - reachY - (MathF.Abs(s.MinY) * 1e-6f), inverse) < r.Y0 ? r.Y0 - 1 : r.Y0;
         for (var y = y0; y <= r.Y1; y++)
         {
-            var rowY = Vector256.Create(y);
+            var rowY = Vector256.Create((float)y);
             for (var x = x0; x <= r.X1; x++)
             {
                 var b = CellRange.Hash(x, y) & mask;
                 var end = bucketStart[b + 1];
-                var columnX = Vector256.Create(x);
+                var columnX = Vector256.Create((float)x);
                 for (var k = bucketStart[b]; k < end; k += Lanes)
                 {
                     var hit = Vector256.LessThanOrEqual(Load(minX, k), highX)
                         & Vector256.GreaterThanOrEqual(Load(maxX, k), lowX)
                         & Vector256.LessThanOrEqual(Load(minY, k), highY)
                         & Vector256.GreaterThanOrEqual(Load(maxY, k), lowY)
-                        & Vector256.Equals(Load(cellX, k), columnX).AsSingle()
-                        & Vector256.Equals(Load(cellY, k), rowY).AsSingle();
+                        & Vector256.Equals(CellRange.CellsOf(Load(minX, k), inverse), columnX)
+                        & Vector256.Equals(CellRange.CellsOf(Load(minY, k), inverse), rowY);
                     var bits = hit.ExtractMostSignificantBits();
 
                     // Lanes past the bucket's end belong to other buckets (or are padding).
