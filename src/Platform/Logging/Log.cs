@@ -150,7 +150,11 @@ public sealed class Log : IDisposable
         lock (gate)
         {
             Record(line);
-            WriteToFiles(line.ToString());
+            if (files.Count > 0)
+            {
+                // Formatted only for a file to take: a line written to memory alone allocates nothing more.
+                WriteToFiles(line.ToString());
+            }
         }
 
         LineWritten?.Invoke(line);
