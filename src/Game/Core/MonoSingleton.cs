@@ -79,11 +79,17 @@ public abstract class MonoSingleton<T> : Component
         }
     }
 
+    // Reused under the lock, and emptied after each count so it holds on to nothing: a lookup comes after
+    // every scene that replaced the services, and should not cost a list each time.
+    private static readonly List<T> counted = [];
+
     private static int CountActive(World world)
     {
-        var found = new List<T>();
-        world.FindObjectsOfType(found);
-        return found.Count;
+        counted.Clear();
+        world.FindObjectsOfType(counted);
+        var count = counted.Count;
+        counted.Clear();
+        return count;
     }
 
     /// <summary>Clears the quitting flag: a new T exists, so the next lookup may find it.</summary>
