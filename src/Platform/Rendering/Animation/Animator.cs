@@ -101,6 +101,35 @@ public sealed class Animator : Component
     }
 
     /// <inheritdoc/>
+    protected override void OnCreate()
+    {
+        // Room for every parameter the transitions test, made with the animator: setting one in play (a boss's
+        // first attack or hit) then allocates nothing.
+        var boolTests = 0;
+        var triggerTests = 0;
+        foreach (var state in states)
+        {
+            foreach (var transition in state.transitions)
+            {
+                foreach (var condition in transition.conditions)
+                {
+                    if (condition.kind == AnimatorConditionKind.TriggerSet)
+                    {
+                        triggerTests++;
+                    }
+                    else
+                    {
+                        boolTests++;
+                    }
+                }
+            }
+        }
+
+        bools.EnsureCapacity(boolTests);
+        triggers.EnsureCapacity(triggerTests);
+    }
+
+    /// <inheritdoc/>
     protected override void OnUpdate() => Advance(World!.Time.DeltaTime);
 
     private AnimatorState? EnsureStarted()
