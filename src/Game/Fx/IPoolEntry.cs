@@ -41,6 +41,9 @@ public sealed class IPoolEntry
             copy.SetActive(false);
             objects.Add(copy);
         }
+
+        // Room to hand out the copies made up front without growing the list in play.
+        objectsInUse.EnsureCapacity(Math.Max(0, MinNumber));
     }
 
     /// <summary>A free copy (inactive, still under its holder; the caller activates it), or none when the entry is used up.</summary>

@@ -24,7 +24,10 @@ public sealed class ShakeManager : ClockTarget
     public Dictionary<string, List<ShakeProcessor>> ShakeProcessors = [];
     public Clock? ShakeClock;
 
+    private const int ReadyShakes = 4;
+
     private readonly List<ShakeInfo> gathered = [];
+    private readonly Stack<List<ShakeProcessor>> readyLists = new();
 
     static ShakeManager()
     {
@@ -157,6 +160,15 @@ public sealed class ShakeManager : ClockTarget
                 World!.Log.Error("CameraShake, two presets share the name " + info.SceneObject.Name + "; the first is used");
             }
         }
+
+        // A list of running shakes for each preset, made now and handed out on the preset's first use (the
+        // lists stay in the order first used): a boss's arrival then starts its shake without allocating.
+        ShakeProcessors.EnsureCapacity(ShakeInfoDict.Count);
+        readyLists.Clear();
+        for (var i = 0; i < ShakeInfoDict.Count; i++)
+        {
+            readyLists.Push(new List<ShakeProcessor>(ReadyShakes));
+        }
     }
 
     protected override void OnDestroy()
@@ -199,7 +211,7 @@ public sealed class ShakeManager : ClockTarget
         shakeObject.SetActive(true);
         if (!ShakeProcessors.TryGetValue(shakeInfoName, out var list))
         {
-            list = [];
+            list = readyLists.TryPop(out var ready) ? ready : [];
             ShakeProcessors.Add(shakeInfoName, list);
         }
 

@@ -147,6 +147,25 @@ public sealed class ShakeManagerTests
         Assert.Equal(1, world.Log.ErrorCount);
     }
 
+    // A boss's arrival and death start presets for the first time in the middle of a fight.
+    [Fact]
+    public void A_preset_first_used_in_play_starts_without_allocating_and_the_running_lists_keep_the_order_first_used()
+    {
+        var (world, manager, _, _) = Rig();
+        manager.AddShake("B");
+        world.StepFrames(140);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var a = manager.AddShake(new Vec3(1f, 0f, 0f), "A");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.NotNull(a);
+        Assert.Equal(["B", "A"], manager.ShakeProcessors.Keys);
+        Assert.Empty(manager.ShakeProcessors["B"]);
+        Assert.Same(a, Assert.Single(manager.ShakeProcessors["A"]));
+    }
+
     private static (World World, ShakeManager Manager, IPool Pool, SceneObject Rig) Rig()
     {
         var world = new World();
