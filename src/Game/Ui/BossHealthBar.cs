@@ -30,8 +30,25 @@ public sealed class BossHealthBar : Component
     private int fullHp;
     private int lastHp = -1;
 
+    // The titles shown so far, by boss name: a boss fought again (the next run of its stage) is named
+    // without making its title anew.
+    private static readonly Dictionary<string, string> titles = new(StringComparer.Ordinal);
+
+    static BossHealthBar() => StaticResets.Register(static () => titles.Clear());
+
     /// <summary>The share of hit points the bar shows, 0..1; 0 while hidden.</summary>
     public float Shown { get; private set; }
+
+    private static string TitleOf(string bossName)
+    {
+        if (!titles.TryGetValue(bossName, out var title))
+        {
+            title = bossName.ToUpper(CultureInfo.InvariantCulture);
+            titles[bossName] = title;
+        }
+
+        return title;
+    }
 
     protected override void OnUpdate()
     {
@@ -44,7 +61,7 @@ public sealed class BossHealthBar : Component
             lastHp = -1;
             if (title != null && boss != null)
             {
-                title.text = boss.SceneObject.Name.ToUpper(CultureInfo.InvariantCulture);
+                title.text = TitleOf(boss.SceneObject.Name);
             }
         }
 
