@@ -276,6 +276,12 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>
+    /// Makes room for at least <paramref name="capacity"/> children, so that an object that will take many
+    /// children in play (a holder of effects) takes them without growing its list then.
+    /// </summary>
+    public void EnsureChildCapacity(int capacity) => children.EnsureCapacity(Math.Max(0, capacity));
+
     /// <summary>The direct child with this exact name, or none; a "a/b" path walks down.</summary>
     public SceneObject? FindChild(string pathOrName)
     {
