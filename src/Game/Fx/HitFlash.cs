@@ -29,6 +29,7 @@ public sealed class HitFlash : Component
     // The overlay's own additive material, made once: a recycled ship keeps it instead of making another.
     [KeptOnReuse]
     private Material? additive;
+    private long hitFrame = -1;
     private float flashLeft;
     private float blinkLeft;
     private float strength;
@@ -69,6 +70,7 @@ public sealed class HitFlash : Component
         overlay.FlipX = ship.FlipX;
         overlay.FlipY = ship.FlipY;
         flashLeft = FlashSeconds;
+        hitFrame = World.Time.FrameCount;
         if (blink)
         {
             blinkLeft = BlinkSeconds;
@@ -89,7 +91,8 @@ public sealed class HitFlash : Component
 
     protected override void OnUpdate()
     {
-        if (flashLeft <= 0f && blinkLeft <= 0f)
+        // The frame of the hit shows the flash at full strength; it fades from the next one.
+        if ((flashLeft <= 0f && blinkLeft <= 0f) || World!.Time.FrameCount == hitFrame)
         {
             return;
         }
