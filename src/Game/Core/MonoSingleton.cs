@@ -14,6 +14,7 @@ public abstract class MonoSingleton<T> : Component
     private static readonly object locker = new();
     private static T? instance;
     private static bool bAppQuitting;
+    private static readonly List<T> counted = [];
 
     static MonoSingleton()
     {
@@ -21,6 +22,7 @@ public abstract class MonoSingleton<T> : Component
         {
             instance = null;
             bAppQuitting = false;
+            counted.Clear();
         });
     }
 
@@ -79,13 +81,10 @@ public abstract class MonoSingleton<T> : Component
         }
     }
 
-    // Reused under the lock, and emptied after each count so it holds on to nothing: a lookup comes after
-    // every scene that replaced the services, and should not cost a list each time.
-    private static readonly List<T> counted = [];
-
+    // Under the lookup's lock, with one list kept for it: a lookup (the first use of a service in a run, which
+    // may come mid-fight) then makes nothing.
     private static int CountActive(World world)
     {
-        counted.Clear();
         world.FindObjectsOfType(counted);
         var count = counted.Count;
         counted.Clear();

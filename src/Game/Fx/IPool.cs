@@ -45,16 +45,11 @@ public sealed class IPool : Component
         I = this;
         stringMap = [];
         allUsedMap = [];
-        var upFront = 0;
         foreach (var entry in entries)
         {
             stringMap[entry.Name] = entry;
             entry.Init(this);
-            upFront += Math.Max(0, entry.MinNumber);
         }
-
-        // Room to record every copy made up front as handed out, so the first shake of a boss allocates nothing.
-        allUsedMap.EnsureCapacity(upFront);
     }
 
     protected override void OnDestroy()

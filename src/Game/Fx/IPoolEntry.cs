@@ -11,6 +11,8 @@ namespace ZenithWing.Game.Fx;
 [CopiedWithObject]
 public sealed class IPoolEntry
 {
+    private const int MostRoomMade = 64;
+
     public string Name = "";
     public Template? Object;
     public List<SceneObject> objects = [];
@@ -34,6 +36,13 @@ public sealed class IPoolEntry
             return;
         }
 
+        // Room for every copy the entry may hand out (within reason), so the first ones handed out in play
+        // make nothing.
+        var most = Math.Clamp(Math.Max(MinNumber, MaxNumber), 0, MostRoomMade);
+        objects.EnsureCapacity(most);
+        objectsInUse.EnsureCapacity(most);
+        pool.allUsedMap.EnsureCapacity(pool.allUsedMap.Count + most);
+
         for (var i = 0; i < MinNumber; i++)
         {
             var copy = world.Spawn(Object, Vec3.Zero, Quat.Identity);
@@ -41,9 +50,6 @@ public sealed class IPoolEntry
             copy.SetActive(false);
             objects.Add(copy);
         }
-
-        // Room to hand out the copies made up front without growing the list in play.
-        objectsInUse.EnsureCapacity(Math.Max(0, MinNumber));
     }
 
     /// <summary>A free copy (inactive, still under its holder; the caller activates it), or none when the entry is used up.</summary>

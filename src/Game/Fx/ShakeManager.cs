@@ -15,6 +15,9 @@ public sealed class ShakeManager : ClockTarget
     // shifts what the enemies roll.
     private const int ShakeSeedSalt = 0x3A4E11;
 
+    // Room for the shakes of one preset running at once (an explosion chain) before its list grows.
+    private const int SpareListCapacity = 8;
+
     public static ShakeManager? I;
 
     public Camera? CameraTarget;
@@ -24,10 +27,11 @@ public sealed class ShakeManager : ClockTarget
     public Dictionary<string, List<ShakeProcessor>> ShakeProcessors = [];
     public Clock? ShakeClock;
 
-    private const int ReadyShakes = 4;
-
     private readonly List<ShakeInfo> gathered = [];
-    private readonly Stack<List<ShakeProcessor>> readyLists = new();
+
+    // A list for each preset, made with the presets, so a preset's first shake in a fight makes nothing;
+    // it moves into ShakeProcessors on first use, which keeps that map in the order of first use.
+    private readonly Dictionary<string, List<ShakeProcessor>> spareLists = new(StringComparer.Ordinal);
 
     static ShakeManager()
     {
@@ -161,13 +165,13 @@ public sealed class ShakeManager : ClockTarget
             }
         }
 
-        // A list of running shakes for each preset, made now and handed out on the preset's first use (the
-        // lists stay in the order first used): a boss's arrival then starts its shake without allocating.
         ShakeProcessors.EnsureCapacity(ShakeInfoDict.Count);
-        readyLists.Clear();
-        for (var i = 0; i < ShakeInfoDict.Count; i++)
+        foreach (var name in ShakeInfoDict.Keys)
         {
-            readyLists.Push(new List<ShakeProcessor>(ReadyShakes));
+            if (!ShakeProcessors.ContainsKey(name))
+            {
+                spareLists.TryAdd(name, new List<ShakeProcessor>(SpareListCapacity));
+            }
         }
     }
 
@@ -211,7 +215,11 @@ public sealed class ShakeManager : ClockTarget
         shakeObject.SetActive(true);
         if (!ShakeProcessors.TryGetValue(shakeInfoName, out var list))
         {
-            list = readyLists.TryPop(out var ready) ? ready : [];
+            if (!spareLists.Remove(shakeInfoName, out list))
+            {
+                list = [];
+            }
+
             ShakeProcessors.Add(shakeInfoName, list);
         }
 

@@ -13,7 +13,7 @@ namespace ZenithWing.Game.Ui;
 public sealed class GameCanvas : Component
 {
     protected override void OnCreate() =>
-        SceneObject.FindChild(CoinEffectMgr.CoinParentName)?.EnsureChildCapacity(CoinEffectMgr.MaxIcons);
+        SceneObject.FindChild(CoinEffectMgr.CoinParentName)?.ReserveChildren(CoinEffectMgr.MaxIcons);
 
     protected override void OnUpdate()
     {

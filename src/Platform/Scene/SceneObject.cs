@@ -69,6 +69,16 @@ public sealed class SceneObject
     /// <summary>The children in sibling order (which is also drawing order).</summary>
     public IReadOnlyList<SceneObject> Children => children;
 
+    /// <summary>
+    /// Makes room for <paramref name="more"/> children beyond those there now, so that attaching them later
+    /// (copies spawned under this object in play) does not grow the list mid-frame.
+    /// </summary>
+    public void ReserveChildren(int more)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(more);
+        children.EnsureCapacity(children.Count + more);
+    }
+
     /// <summary>The attached components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
 
@@ -275,12 +285,6 @@ public sealed class SceneObject
             World?.MoveRootToStart(this);
         }
     }
-
-    /// <summary>
-    /// Makes room for at least <paramref name="capacity"/> children, so that an object that will take many
-    /// children in play (a holder of effects) takes them without growing its list then.
-    /// </summary>
-    public void EnsureChildCapacity(int capacity) => children.EnsureCapacity(Math.Max(0, capacity));
 
     /// <summary>The direct child with this exact name, or none; a "a/b" path walks down.</summary>
     public SceneObject? FindChild(string pathOrName)
