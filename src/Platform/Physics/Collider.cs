@@ -152,14 +152,25 @@ public abstract class Collider : Component
     private protected void GetPose(out Vec2 center, out Vec2 axis, out Vec2 scale)
     {
         var o = SceneObject;
-        center = (Vec2)o.TransformPoint(offset);
+
+        // Most shapes sit on the middle of a root object (every shot): the object's position is the centre.
+        center = offset.X == 0f && offset.Y == 0f && o.Parent == null ? (Vec2)o.LocalPosition : (Vec2)o.TransformPoint(offset);
         var q = o.Rotation;
 
         // The object's x axis in the plane; for the z-only turns of this game it is already unit length.
         var x = 1f - (2f * ((q.Y * q.Y) + (q.Z * q.Z)));
         var y = 2f * ((q.X * q.Y) + (q.W * q.Z));
-        var length = MathF.Sqrt((x * x) + (y * y));
-        axis = length > 1e-6f ? new Vec2(x / length, y / length) : Vec2.Right;
+        var squared = (x * x) + (y * y);
+        if (squared == 1f)
+        {
+            // Unturned, or turned a quarter or half way: dividing by a length of exactly 1 would change nothing.
+            axis = new Vec2(x, y);
+        }
+        else
+        {
+            var length = MathF.Sqrt(squared);
+            axis = length > 1e-6f ? new Vec2(x / length, y / length) : Vec2.Right;
+        }
         scale = (Vec2)o.LossyScale;
     }
 
