@@ -20,15 +20,15 @@ public sealed class EndlessRun : Component
     /// <summary>The scene the menu button and Escape go to.</summary>
     public const string MenuScene = "MenuScene";
 
+    /// <summary>The most characters a time takes: the minutes of the longest float time, ":00" and ".0".</summary>
+    public const int LongestTime = 32;
+
     public Label? timeTxt;
     public Label? bestTxt;
     public SceneObject? gameOverPanel;
     public Label? panelTimeTxt;
     public Label? panelBestTxt;
     public SceneObject? newBestMark;
-
-    /// <summary>The most characters a time takes: the minutes of the longest float time, ":00" and ".0".</summary>
-    public const int LongestTime = 32;
 
     /// <summary>Seconds from the loss to the panel, so the player sees the ship blow up first.</summary>
     public float panelDelay = 1.2f;
