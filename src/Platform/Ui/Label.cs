@@ -14,6 +14,12 @@ namespace ZenithWing.Platform.Ui;
 /// </remarks>
 public sealed class Label : UiGraphic
 {
+    // The text as a string: as set, or as the characters were last read; none while the characters hold text
+    // nobody has asked for as a string yet. Declared first, so the state dump lists it first, as it always has.
+    [Setting]
+    [ReadThrough(nameof(text))]
+    private string? textValue = "";
+
     /// <summary>The typeface (by name in content); none uses <see cref="UiDrawLayer.DefaultFont"/>.</summary>
     public Font? font;
 
@@ -35,12 +41,6 @@ public sealed class Label : UiGraphic
     // Numbers print this long at most (long.MinValue), so a prefix, a number and a suffix fit a stack buffer of this plus theirs.
     private const int LongestNumber = 20;
     private const int StackLimit = 128;
-
-    // The text as a string: as set, or as the characters were last read. None while the characters hold text
-    // nobody has asked for as a string yet.
-    [Setting]
-    [ReadThrough(nameof(text))]
-    private string? textValue = "";
 
     // Written in place by SetText, so a label that changes every frame makes no string. Reuse keeps the buffer
     // (holdsChars starts false again, so its contents are not read).
