@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
 using ZenithWing.Game;
-using ZenithWing.Game.Core;
 using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Hosting;
@@ -12,20 +10,22 @@ using ZenithWing.Platform.Storage;
 namespace ZenithWing.Bench.Steady;
 
 /// <summary>
-/// <c>steady-play [--frames N] [--warm-up-runs N] [--trace] [--memory-store] [--warm-code]</c>: real play of Stage 1, replayed from
-/// docs/scripts/stage1-win.txt with its seed and frame time, the stage reloaded each time it ends, built as
-/// the program builds it (shipped content and art, a store on disk in a temporary folder, the ad overlay).
-/// After the warm-up runs it times and weighs every frame step and prints, as its last line, the bytes
-/// allocated per frame, the worst step, and the median steps of frames in which an enemy was shot down and
-/// of the others. <c>--trace</c> lists every measured frame that allocated; <c>--memory-store</c> keeps the
+/// <c>steady-play [--stages 1,9] [--frames N] [--warm-up-runs N] [--trace] [--memory-store] [--warm-code] [--allocation-types]</c>:
+/// real play of the stages (by default Stage 1 to Stage 9), each replayed from docs/scripts/stageN-win.txt
+/// with the seed, frame time and stored values of its first line and reloaded each time it ends, built as
+/// the program builds it (shipped content and art, a store on disk in a temporary folder, the ad overlay),
+/// all in one world. Every stage is played whole once to warm up, then each is measured for N frames in
+/// turn (10,000 by default, longer than any stage, so each boss fight is in them). It prints a line per stage
+/// and, as its last line, the bytes allocated per frame, the worst step and the median steps of frames in
+/// which an enemy was shot down and of the others, over every stage. The frames that load a scene (the
+/// teardown of the old one, the build of the new one and its first step) are counted apart, on a line of
+/// their own. <c>--trace</c> lists every measured frame that allocated; <c>--memory-store</c> keeps the
 /// preferences in memory, leaving the store's disk writes out of the figures; <c>--warm-code</c> compiles the
 /// code in the background from the start, as the program does.
 /// </summary>
 internal static class SteadyPlay
 {
-    private const string Scene = "Stage1";
-    private const int Seed = 1;
-    private const float Dt = 0.016666668f;
+    private const int Stages = 9;
 
     public static int Run(string[] args)
     {
@@ -35,32 +35,54 @@ internal static class SteadyPlay
         var memoryStore = false;
         var warmCode = false;
         var allocationTypes = false;
-        for (var i = 0; i < args.Length; i++)
+        var stages = Enumerable.Range(1, Stages).ToList();
+        try
         {
-            switch (args[i])
+            for (var i = 0; i < args.Length; i++)
             {
-                case "--frames" when i + 1 < args.Length:
-                    frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
-                    break;
-                case "--warm-up-runs" when i + 1 < args.Length:
-                    warmUpRuns = int.Parse(args[++i], CultureInfo.InvariantCulture);
-                    break;
-                case "--trace":
-                    trace = true;
-                    break;
-                case "--memory-store":
-                    memoryStore = true;
-                    break;
-                case "--warm-code":
-                    warmCode = true;
-                    break;
-                case "--allocation-types":
-                    allocationTypes = true;
-                    break;
-                default:
-                    Console.Error.WriteLine($"steady-play: unknown argument '{args[i]}'");
-                    return 2;
+                switch (args[i])
+                {
+                    case "--frames":
+                        frames = Count(args, ++i, "--frames", 1);
+                        break;
+                    case "--warm-up-runs":
+                        warmUpRuns = Count(args, ++i, "--warm-up-runs", 0);
+                        break;
+                    case "--stages":
+                        stages = StageList(args, ++i);
+                        break;
+                    case "--trace":
+                        trace = true;
+                        break;
+                    case "--memory-store":
+                        memoryStore = true;
+                        break;
+                    case "--warm-code":
+                        warmCode = true;
+                        break;
+                    case "--allocation-types":
+                        allocationTypes = true;
+                        break;
+                    default:
+                        throw new ArgumentException($"unknown argument '{args[i]}'");
+                }
             }
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine("steady-play: " + e.Message);
+            return 2;
+        }
+
+        List<StageScript> scripts;
+        try
+        {
+            scripts = stages.Select(StageScript.Load).ToList();
+        }
+        catch (Exception e) when (e is IOException or FormatException or OverflowException)
+        {
+            Console.Error.WriteLine("steady-play: " + e.Message);
+            return 2;
         }
 
         if (warmCode)
@@ -69,12 +91,11 @@ internal static class SteadyPlay
             CodeWarmUp.Start(GameSetup.ComponentAssemblies);
         }
 
-        var scriptPath = FindScript();
         var dataDir = Directory.CreateTempSubdirectory("zenith-steady-");
         try
         {
             using var types = allocationTypes ? new AllocationTypes() : null;
-            var rc = Play(scriptPath, memoryStore ? null : dataDir.FullName, frames, warmUpRuns, trace, types);
+            var rc = Play(scripts, memoryStore ? null : dataDir.FullName, frames, warmUpRuns, trace, types);
             if (types != null)
             {
                 // Give the listener's thread a moment to take the last events.
@@ -93,181 +114,106 @@ internal static class SteadyPlay
         }
     }
 
-    private static int Play(string scriptPath, string? dataDir, int frames, int warmUpRuns, bool trace, AllocationTypes? types)
+    private static int Play(List<StageScript> scripts, string? dataDir, int frames, int warmUpRuns, bool trace, AllocationTypes? types)
     {
+        var c = CultureInfo.InvariantCulture;
         var log = new Log(writeToStandardError: false);
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
         var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, GameSetup.CreateAssets(log));
-        var input = new ReplayInput(scriptPath);
         using var store = dataDir == null ? PreferenceStore.InMemory(log) : PreferenceStore.Open(dataDir, log);
-        var world = new World(new WorldOptions { Content = content, Log = log, Store = store, Seed = Seed, Input = input });
-        AdOverlay.Attach(world);
-
-        var run = new StageRun(world, input, types);
-        run.Start();
-
-        // Warm-up: whole runs, so pools, buffers and the JIT have seen a stage from its start to its end.
+        var all = new FrameTally();
         var firstRunWorst = 0.0;
-        var firstRunWorstFrame = 0L;
-        for (var r = 0; r < warmUpRuns; r++)
+        var firstRunWorstAt = "";
+        var (runs, won, off, warmUpOff) = (0, 0, 0, 0);
+        var gen0 = GC.CollectionCount(0);
+        foreach (var script in scripts)
         {
-            while (!run.Ended)
+            // A world of its own for each stage, made as the program makes it for this script: what one stage
+            // leaves behind (pooled copies, freed physics slots) would otherwise change the order of another's
+            // contacts, and its flight would no longer be the recorded one.
+            var world = new World(new WorldOptions { Content = content, Log = log, Store = store, Seed = script.Seed });
+            AdOverlay.Attach(world);
+            var run = new StageRun(world, script, types);
+
+            // Warm-up: whole runs, so pools, buffers and the JIT have seen the stage from its start to its end.
+            for (var r = 0; r < warmUpRuns; r++)
             {
-                var t = run.Step();
-                if (r == 0 && t.Milliseconds > firstRunWorst)
+                run.Start();
+                while (!run.Ended)
                 {
-                    firstRunWorst = t.Milliseconds;
-                    firstRunWorstFrame = t.RunFrame;
+                    var t = run.Step();
+                    if (r == 0 && !t.Loading && t.Milliseconds > firstRunWorst)
+                    {
+                        firstRunWorst = t.Milliseconds;
+                        firstRunWorstAt = string.Create(c, $"stage {script.Stage} frame {t.RunFrame}");
+                    }
                 }
             }
 
+            run.Finish();
+            var (warmUpRuns0, warmUpWon, warmUpNot) = (run.Runs, run.WonAsRecorded, run.NotAsRecorded);
+            warmUpOff += warmUpNot;
+
+            var tally = new FrameTally();
             run.Start();
-        }
-
-        var kill = new List<double>();
-        var ordinary = new List<double>(frames);
-        var worst = 0.0;
-        var worstFrame = 0L;
-        long bytes = 0;
-        var gen0 = GC.CollectionCount(0);
-        for (var f = 0; f < frames; f++)
-        {
-            if (run.Ended)
+            while (tally.Frames < frames)
             {
-                run.Start();
+                if (run.Ended)
+                {
+                    run.Start();
+                }
+
+                var t = run.Step();
+                tally.Add(script.Stage, t);
+                all.Add(script.Stage, t);
+                if (trace && t.Bytes > 0)
+                {
+                    var notes = (t.Kill ? " (kill)" : "") + (t.BossFight ? " (boss fight)" : "") + (t.Loading ? " (loading)" : "");
+                    Console.WriteLine(string.Create(c, $"stage {script.Stage} run {run.Runs - warmUpRuns0} frame {t.RunFrame}: {t.Bytes} B{notes}"));
+                }
             }
 
-            var t = run.Step();
-            bytes += t.Bytes;
-            (t.Kill ? kill : ordinary).Add(t.Milliseconds);
-            if (t.Milliseconds > worst)
-            {
-                worst = t.Milliseconds;
-                worstFrame = t.RunFrame;
-            }
-
-            if (trace && t.Bytes > 0)
-            {
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {run.Runs} frame {t.RunFrame}: {t.Bytes} B{(t.Kill ? " (kill)" : "")}"));
-            }
+            run.Finish();
+            var stageRuns = run.Runs - warmUpRuns0;
+            var stageWon = run.WonAsRecorded - warmUpWon;
+            var stageOff = run.NotAsRecorded - warmUpNot;
+            (runs, won, off) = (runs + stageRuns, won + stageWon, off + stageOff);
+            Console.WriteLine(string.Create(c, $"stage {script.Stage}: {tally.Steady()}; {tally.Contents()}; {stageRuns} runs ({stageWon} won as recorded, {stageOff} not); loading {tally.Loading()}"));
         }
 
         var collections = GC.CollectionCount(0) - gen0;
-
-        var c = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(c, $"stage runs: {run.Runs} started, {run.Won} won, {run.Lost} lost; warm-up runs: {warmUpRuns}; errors logged: {log.ErrorCount}"));
-        Console.WriteLine(string.Create(c, $"first run: worst step {firstRunWorst:0.000} ms at frame {firstRunWorstFrame}"));
-        Console.WriteLine(string.Create(c, $"measured: {frames} frames, {kill.Count} kill frames, {bytes} bytes, {collections} gen-0 collections, worst at run frame {worstFrame}"));
-        Console.WriteLine(string.Create(c, $"steady-play: {bytes / (double)frames:0.##} bytes/frame, worst step {worst:0.000} ms, kill-frame step {Median(kill):0.000} ms, ordinary step {Median(ordinary):0.000} ms"));
-        return 0;
+        Console.WriteLine(string.Create(c, $"warm-up: {warmUpRuns} run(s) of each stage, {warmUpOff} not the recorded flight; worst step of the first {firstRunWorst:0.000} ms at {firstRunWorstAt}"));
+        Console.WriteLine(string.Create(c, $"measured: {all.Frames} steady frames ({frames} per stage), {all.KillFrames} kill frames, {all.Bytes} bytes, {collections} gen-0 collections, worst at {all.WorstAt}"));
+        Console.WriteLine(string.Create(c, $"boss fights: {all.BossFrames} frames, {all.BossBytes} bytes, {all.Minions} minions released, {all.BossShakeFrames} frames shaking"));
+        Console.WriteLine(string.Create(c, $"runs: {runs} measured, {won} won in their recorded frame, {off} not; errors logged: {log.ErrorCount}"));
+        Console.WriteLine(string.Create(c, $"loading (scene load and first step, not in the figures below): {all.Loading()}"));
+        Console.WriteLine(string.Create(c, $"steady-play: {all.Steady()}"));
+        return off == 0 && warmUpOff == 0 ? 0 : 1;
     }
 
-    private static double Median(List<double> values)
+    private static int Count(string[] args, int i, string option, int least)
     {
-        if (values.Count == 0)
+        if (i >= args.Length || !int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < least)
         {
-            return 0;
+            throw new ArgumentException($"{option} needs a whole number of at least {least}");
         }
 
-        values.Sort();
-        var mid = values.Count / 2;
-        return values.Count % 2 == 1 ? values[mid] : (values[mid - 1] + values[mid]) / 2;
+        return n;
     }
 
-    private static string FindScript()
+    private static List<int> StageList(string[] args, int i)
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        var list = new List<int>();
+        foreach (var part in (i < args.Length ? args[i] : "").Split(',', StringSplitOptions.TrimEntries))
         {
-            var candidate = Path.Combine(dir.FullName, "docs", "scripts", "stage1-win.txt");
-            if (File.Exists(candidate))
+            if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > Stages)
             {
-                return candidate;
+                throw new ArgumentException($"--stages takes stage numbers 1 to {Stages} separated by commas, not '{(i < args.Length ? args[i] : "")}'");
             }
+
+            list.Add(n);
         }
 
-        throw new FileNotFoundException("docs/scripts/stage1-win.txt not found above " + AppContext.BaseDirectory);
-    }
-
-    /// <summary>One frame's step: its time, its bytes, whether an enemy was shot down in it.</summary>
-    private readonly record struct StepResult(double Milliseconds, long Bytes, bool Kill, long RunFrame);
-
-    /// <summary>The stage replayed from the script; it ends when the stage asks for its result scene, or the script has run out.</summary>
-    private sealed class StageRun(World world, ReplayInput input, AllocationTypes? types)
-    {
-        // A little past the script's end, for a run that ends in a way the recording did not.
-        private const int SpareFrames = 600;
-
-        private long runFrame;
-        private bool endAsked;
-
-        public int Runs { get; private set; }
-
-        public int Won { get; private set; }
-
-        public int Lost { get; private set; }
-
-        public bool Ended => endAsked || runFrame > input.LastFrame + SpareFrames;
-
-        public void Start()
-        {
-            if (Runs > 0)
-            {
-                var state = GameDataInstance.Instance?.GetGameState();
-                if (state == GameState.STATE_SUCC)
-                {
-                    Won++;
-                }
-                else if (state == GameState.STATE_FAIL)
-                {
-                    Lost++;
-                }
-            }
-
-            if (Runs > 0)
-            {
-                // Each run starts as the program does: the services kept across scene loads go too, so the
-                // stage builds them afresh and the recorded flight replays exactly.
-                for (var i = 0; i < world.Roots.Count; i++)
-                {
-                    world.Destroy(world.Roots[i]);
-                }
-
-                input.Pause();
-                world.Step(Dt);
-            }
-
-            // Fixed steps of 0.02 s fall on the same frames as in a fresh run only when the run starts on a
-            // multiple of six 1/60 s frames. The frames between runs belong to neither and are not measured.
-            while (world.Time.FrameCount % 6 != 0)
-            {
-                world.Step(Dt);
-            }
-
-            world.Random.Reseed(Seed);
-            if (!world.LoadSceneNow(Scene))
-            {
-                throw new InvalidOperationException("Stage1 did not load: " + string.Join(" | ", world.Log.Lines));
-            }
-
-            input.Restart(world.Time.FrameCount + 1);
-            runFrame = 0;
-            endAsked = false;
-            Runs++;
-        }
-
-        public StepResult Step()
-        {
-            var score = world.Store.GetInt(Const.PREFS_TOTAL_SCORE, 0);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            types?.Open();
-            var start = Stopwatch.GetTimestamp();
-            world.Step(Dt);
-            var ticks = Stopwatch.GetTimestamp() - start;
-            types?.Close();
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            runFrame++;
-            endAsked |= world.PendingScene != null;
-            return new StepResult(ticks * 1000.0 / Stopwatch.Frequency, bytes, world.Store.GetInt(Const.PREFS_TOTAL_SCORE, 0) != score, runFrame);
-        }
+        return list;
     }
 }

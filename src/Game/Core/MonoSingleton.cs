@@ -14,6 +14,7 @@ public abstract class MonoSingleton<T> : Component
     private static readonly object locker = new();
     private static T? instance;
     private static bool bAppQuitting;
+    private static readonly List<T> counted = [];
 
     static MonoSingleton()
     {
@@ -21,6 +22,7 @@ public abstract class MonoSingleton<T> : Component
         {
             instance = null;
             bAppQuitting = false;
+            counted.Clear();
         });
     }
 
@@ -79,11 +81,14 @@ public abstract class MonoSingleton<T> : Component
         }
     }
 
+    // Under the lookup's lock, with one list kept for it: a lookup (the first use of a service in a run, which
+    // may come mid-fight) then makes nothing.
     private static int CountActive(World world)
     {
-        var found = new List<T>();
-        world.FindObjectsOfType(found);
-        return found.Count;
+        world.FindObjectsOfType(counted);
+        var count = counted.Count;
+        counted.Clear();
+        return count;
     }
 
     /// <summary>Clears the quitting flag: a new T exists, so the next lookup may find it.</summary>

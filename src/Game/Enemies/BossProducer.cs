@@ -16,16 +16,25 @@ public sealed class BossProducer : Component
     // Its own generator, seeded from the run's seed, for the same reason as the boss's.
     private const int RandomSeedSalt = 0x9A7C4;
 
+    private const int MinionRoom = 32;
+
     public Template?[]? enemyPrefabs;
     public float produceIntervalMin;
     public float produceIntervalMax;
     private float nextProduceTime;
     private SeededRandom random = new(RandomSeedSalt);
 
+    /// <summary>How many minions this producer has released (for the benchmarks and tests that watch a fight).</summary>
+    public int Released { get; private set; }
+
     protected override void OnFirstFrame()
     {
         random = new SeededRandom(World!.Random.Seed ^ RandomSeedSalt);
         nextProduceTime = (float)World.Time.Time + produceIntervalMax;
+
+        // Room under "Foreground" for the minions of a long fight, made as the stage starts rather than
+        // a little at a time as they come.
+        World.FindByName("Foreground")?.ReserveChildren(MinionRoom);
     }
 
     protected override void OnUpdate()
@@ -53,6 +62,8 @@ public sealed class BossProducer : Component
                 move.isRandomMove = true;
                 move.speed = MinionSpeed;
             }
+
+            Released++;
         }
 
         nextProduceTime += random.Range(produceIntervalMin, produceIntervalMax);

@@ -217,9 +217,7 @@ public class BossScript : Component
     private static void CollectActive<T>(SceneObject o, List<T> found)
         where T : Component
     {
-        var own = new List<T>();
-        o.GetComponents(own);
-        found.AddRange(own);
+        o.GetComponents(found);
         var children = o.Children;
         for (var i = 0; i < children.Count; i++)
         {

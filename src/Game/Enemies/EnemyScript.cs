@@ -27,7 +27,8 @@ public sealed class EnemyScript : Component
     public Template? rewardPrefab;
     public int rewardCoin = 1;
     private MoveScript? moveScript;
-    private WeaponScript[] weapons = [];
+    // Filled again by each creation hook: a reused ship keeps the list (and its room) of its first life.
+    private readonly List<WeaponScript> weapons = [];
 
     private Renderer? ownRenderer;
 
@@ -79,9 +80,8 @@ public sealed class EnemyScript : Component
 
     protected override void OnCreate()
     {
-        var found = new List<WeaponScript>();
-        CollectWeapons(SceneObject, found);
-        weapons = [.. found];
+        weapons.Clear();
+        CollectWeapons(SceneObject, weapons);
         moveScript = GetComponent<MoveScript>();
         ownRenderer = GetComponent<Renderer>();
     }
@@ -114,7 +114,7 @@ public sealed class EnemyScript : Component
             return;
         }
 
-        for (var i = 0; i < weapons.Length; i++)
+        for (var i = 0; i < weapons.Count; i++)
         {
             var weapon = weapons[i];
             if (weapon.IsAlive && weapon.Enabled && weapon.CanAttack)

@@ -11,6 +11,8 @@ namespace ZenithWing.Game.Fx;
 [CopiedWithObject]
 public sealed class IPoolEntry
 {
+    private const int MostRoomMade = 64;
+
     public string Name = "";
     public Template? Object;
     public List<SceneObject> objects = [];
@@ -33,6 +35,13 @@ public sealed class IPoolEntry
         {
             return;
         }
+
+        // Room for every copy the entry may hand out (within reason), so the first ones handed out in play
+        // make nothing.
+        var most = Math.Clamp(Math.Max(MinNumber, MaxNumber), 0, MostRoomMade);
+        objects.EnsureCapacity(most);
+        objectsInUse.EnsureCapacity(most);
+        pool.allUsedMap.EnsureCapacity(pool.allUsedMap.Count + most);
 
         for (var i = 0; i < MinNumber; i++)
         {

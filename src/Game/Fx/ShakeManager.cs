@@ -15,6 +15,9 @@ public sealed class ShakeManager : ClockTarget
     // shifts what the enemies roll.
     private const int ShakeSeedSalt = 0x3A4E11;
 
+    // Room for the shakes of one preset running at once (an explosion chain) before its list grows.
+    private const int SpareListCapacity = 8;
+
     public static ShakeManager? I;
 
     public Camera? CameraTarget;
@@ -25,6 +28,10 @@ public sealed class ShakeManager : ClockTarget
     public Clock? ShakeClock;
 
     private readonly List<ShakeInfo> gathered = [];
+
+    // A list for each preset, made with the presets, so a preset's first shake in a fight makes nothing;
+    // it moves into ShakeProcessors on first use, which keeps that map in the order of first use.
+    private readonly Dictionary<string, List<ShakeProcessor>> spareLists = new(StringComparer.Ordinal);
 
     static ShakeManager()
     {
@@ -157,6 +164,15 @@ public sealed class ShakeManager : ClockTarget
                 World!.Log.Error("CameraShake, two presets share the name " + info.SceneObject.Name + "; the first is used");
             }
         }
+
+        ShakeProcessors.EnsureCapacity(ShakeInfoDict.Count);
+        foreach (var name in ShakeInfoDict.Keys)
+        {
+            if (!ShakeProcessors.ContainsKey(name))
+            {
+                spareLists.TryAdd(name, new List<ShakeProcessor>(SpareListCapacity));
+            }
+        }
     }
 
     protected override void OnDestroy()
@@ -199,7 +215,11 @@ public sealed class ShakeManager : ClockTarget
         shakeObject.SetActive(true);
         if (!ShakeProcessors.TryGetValue(shakeInfoName, out var list))
         {
-            list = [];
+            if (!spareLists.Remove(shakeInfoName, out list))
+            {
+                list = [];
+            }
+
             ShakeProcessors.Add(shakeInfoName, list);
         }
 

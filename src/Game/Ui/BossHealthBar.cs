@@ -24,11 +24,19 @@ public sealed class BossHealthBar : Component
     /// <summary>The boss's name above the bar.</summary>
     public Label? title;
 
+    // The titles made so far, by boss name: a boss coming into the fight again (the next try) makes none.
+    private static readonly Dictionary<string, string> titles = new(StringComparer.Ordinal);
+
     private readonly List<BossScript> bosses = [];
     private BossScript? shown;
     private HealthScript? shownHealth;
     private int fullHp;
     private int lastHp = -1;
+
+    static BossHealthBar()
+    {
+        StaticResets.Register(static () => titles.Clear());
+    }
 
     /// <summary>The share of hit points the bar shows, 0..1; 0 while hidden.</summary>
     public float Shown { get; private set; }
@@ -44,7 +52,7 @@ public sealed class BossHealthBar : Component
             lastHp = -1;
             if (title != null && boss != null)
             {
-                title.text = boss.SceneObject.Name.ToUpper(CultureInfo.InvariantCulture);
+                title.text = TitleOf(boss.SceneObject.Name);
             }
         }
 
@@ -72,6 +80,17 @@ public sealed class BossHealthBar : Component
         {
             fill.anchorMax = new Platform.Mathx.Vec2(Shown, fill.anchorMax.Y);
         }
+    }
+
+    private static string TitleOf(string name)
+    {
+        if (!titles.TryGetValue(name, out var title))
+        {
+            title = name.ToUpper(CultureInfo.InvariantCulture);
+            titles[name] = title;
+        }
+
+        return title;
     }
 
     // The same boss stays on the bar while it fights; a boss that has died (inactive) or gone lets the next one in.

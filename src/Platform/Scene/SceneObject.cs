@@ -69,6 +69,16 @@ public sealed class SceneObject
     /// <summary>The children in sibling order (which is also drawing order).</summary>
     public IReadOnlyList<SceneObject> Children => children;
 
+    /// <summary>
+    /// Makes room for <paramref name="more"/> children beyond those there now, so that attaching them later
+    /// (copies spawned under this object in play) does not grow the list mid-frame.
+    /// </summary>
+    public void ReserveChildren(int more)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(more);
+        children.EnsureCapacity(children.Count + more);
+    }
+
     /// <summary>The attached components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
 

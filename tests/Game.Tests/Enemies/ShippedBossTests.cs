@@ -48,4 +48,30 @@ public sealed class ShippedBossTests
         Assert.False(bar.frame.ActiveSelf);
         Assert.Equal(0, world.Log.ErrorCount);
     }
+
+    [Fact]
+    public void A_boss_arriving_in_a_stage_played_before_makes_nothing()
+    {
+        // The first play runs the code of an arrival once and grows the world's lists to a fight's size; the
+        // second is weighed. An arrival halts the scrolling, starts a shake, switches the music and puts the
+        // boss's name on the bar.
+        var world = new World(new WorldOptions { Content = new ContentLibrary(root, [typeof(Spinner).Assembly], Content.ShippedAssets.Assets) });
+        long made = 0;
+        for (var play = 0; play < 2; play++)
+        {
+            Assert.True(world.LoadSceneNow("Stage1"));
+            world.StepFrames(30);
+            var boss = world.FindObjectOfType<BossScript>()!;
+            boss.SceneObject.Position = new Vec3(0f, 5f, 0f);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.StepFrames(2);
+            made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.True(boss.HasSpawn);
+            Assert.True(world.FindObjectOfType<BossHealthBar>()!.frame!.ActiveSelf);
+        }
+
+        Assert.Equal(0, made);
+    }
 }

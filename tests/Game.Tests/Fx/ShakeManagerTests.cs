@@ -147,6 +147,42 @@ public sealed class ShakeManagerTests
         Assert.Equal(1, world.Log.ErrorCount);
     }
 
+    [Fact]
+    public void A_presets_first_shake_in_play_makes_nothing_and_the_running_lists_keep_the_order_of_first_use()
+    {
+        // A first rig runs the same code once, so what is weighed below is the second rig's own doing; in
+        // each, a first shake has the world's step lists grown to the size of a fight before the weighing.
+        for (var round = 0; round < 2; round++)
+        {
+            var (world, manager, pool, _) = Rig();
+            Assert.Empty(manager.ShakeProcessors);
+
+            // The pool has room for all it may hand out from the start.
+            var taken = new SceneObject[PoolSize];
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < PoolSize; i++)
+            {
+                taken[i] = pool.GetInstance(ShakeNames.PoolEntry)!;
+            }
+
+            var handing = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.All(taken, pool.ReturnInstance);
+            Assert.True(round == 0 || handing == 0, $"{handing} bytes made handing out copies");
+
+            manager.AddShake("B");
+            world.StepFrames(3, Frame);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            manager.AddShake(new Vec3(1f, 0f, 0f), "A");
+            manager.AddShake("B");
+            world.StepFrames(3, Frame);
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(["B", "A"], manager.ShakeProcessors.Keys);
+            Assert.Equal(2, manager.ShakeProcessors["B"].Count);
+            Assert.True(round == 0 || made == 0, $"{made} bytes made in play");
+        }
+    }
+
     private static (World World, ShakeManager Manager, IPool Pool, SceneObject Rig) Rig()
     {
         var world = new World();

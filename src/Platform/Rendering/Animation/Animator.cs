@@ -14,6 +14,8 @@ namespace ZenithWing.Platform.Rendering.Animation;
 /// </remarks>
 public sealed class Animator : Component
 {
+    private const int ParameterRoom = 4;
+
     [Setting]
     private List<AnimatorState> states = [];
 
@@ -23,8 +25,10 @@ public sealed class Animator : Component
     [Setting]
     private float speed = 1f;
 
-    private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
-    private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
+    // Sized for a few parameters from the start: the first one set (a boss's first attack or hit, mid-fight)
+    // then makes nothing.
+    private readonly Dictionary<string, bool> bools = new(ParameterRoom, StringComparer.Ordinal);
+    private readonly HashSet<string> triggers = new(ParameterRoom, StringComparer.Ordinal);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private AnimatorState? current;
     private float stateTime;

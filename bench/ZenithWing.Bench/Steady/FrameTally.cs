@@ -1,0 +1,100 @@
+using System.Globalization;
+
+namespace ZenithWing.Bench.Steady;
+
+/// <summary>
+/// The measured frames of one stage, or of all: steady frames (bytes, worst step, kill and ordinary medians,
+/// the boss fight's share) and, apart from them, the loading frames.
+/// </summary>
+internal sealed class FrameTally
+{
+    private readonly List<double> kill = [];
+    private readonly List<double> ordinary = [];
+    private readonly List<double> loads = [];
+
+    public long Frames { get; private set; }
+
+    public long Bytes { get; private set; }
+
+    public double Worst { get; private set; }
+
+    /// <summary>Where the worst step was: stage, run frame.</summary>
+    public string WorstAt { get; private set; } = "";
+
+    public long BossFrames { get; private set; }
+
+    public long BossBytes { get; private set; }
+
+    public long BossShakeFrames { get; private set; }
+
+    public long ShakeFrames { get; private set; }
+
+    public int Minions { get; private set; }
+
+    public long LoadBytes { get; private set; }
+
+    public int KillFrames => kill.Count;
+
+    public void Add(int stage, in StepResult t)
+    {
+        if (t.Loading)
+        {
+            loads.Add(t.Milliseconds);
+            LoadBytes += t.Bytes;
+            return;
+        }
+
+        Frames++;
+        Bytes += t.Bytes;
+        (t.Kill ? kill : ordinary).Add(t.Milliseconds);
+        if (t.Milliseconds > Worst)
+        {
+            Worst = t.Milliseconds;
+            WorstAt = string.Create(CultureInfo.InvariantCulture, $"stage {stage} frame {t.RunFrame}");
+        }
+
+        Minions += t.MinionsReleased;
+        if (t.Shakes > 0)
+        {
+            ShakeFrames++;
+        }
+
+        if (t.BossFight)
+        {
+            BossFrames++;
+            BossBytes += t.Bytes;
+            if (t.Shakes > 0)
+            {
+                BossShakeFrames++;
+            }
+        }
+    }
+
+    /// <summary>The steady figures in the last line's words: B bytes/frame, worst step W ms, kill-frame step K ms, ordinary step O ms.</summary>
+    public string Steady() => string.Create(
+        CultureInfo.InvariantCulture,
+        $"{(Frames == 0 ? 0 : Bytes / (double)Frames):0.##} bytes/frame, worst step {Worst:0.000} ms, kill-frame step {Median(kill):0.000} ms, ordinary step {Median(ordinary):0.000} ms");
+
+    /// <summary>What the steady frames held: kills, the boss fight (frames, bytes), minions and shakes.</summary>
+    public string Contents() => string.Create(
+        CultureInfo.InvariantCulture,
+        $"{Frames} frames, {kill.Count} kill frames, {Bytes} bytes; boss fight {BossFrames} frames, {BossBytes} bytes, {Minions} minions released, {BossShakeFrames} frames shaking ({ShakeFrames} in all)");
+
+    /// <summary>The loading frames, apart: how many, their bytes, their median and worst time.</summary>
+    public string Loading() => string.Create(
+        CultureInfo.InvariantCulture,
+        $"{loads.Count} frames, {LoadBytes} bytes, median {Median(loads):0.000} ms, worst {(loads.Count == 0 ? 0 : loads.Max()):0.000} ms");
+
+    private static double Median(List<double> values)
+    {
+        if (values.Count == 0)
+        {
+            return 0;
+        }
+
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        var mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+    }
+}

@@ -1,0 +1,9 @@
+namespace ZenithWing.Bench.Steady;
+
+/// <summary>
+/// One frame's step: its time and bytes, whether an enemy was shot down in it (the coin total grew), its
+/// frame in the run, whether it loaded the scene (the load and the fresh scene's first step), whether the
+/// boss fight was on, minions released and camera shakes running.
+/// </summary>
+internal readonly record struct StepResult(
+    double Milliseconds, long Bytes, bool Kill, long RunFrame, bool Loading, bool BossFight, int MinionsReleased, int Shakes);
