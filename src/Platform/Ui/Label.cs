@@ -70,7 +70,7 @@ public sealed class Label : UiGraphic
         {
             if (holdsChars)
             {
-                textValue ??= new string(chars!, 0, charCount);
+                textValue ??= new string(chars.AsSpan(0, charCount));
             }
 
             return textValue ?? "";
@@ -93,32 +93,10 @@ public sealed class Label : UiGraphic
     public ReadOnlySpan<char> Characters => holdsChars ? chars.AsSpan(0, charCount) : textValue.AsSpan();
 
     /// <summary>Shows <paramref name="value"/>, copied into the label's buffer (which grows when it must); the same text again changes nothing.</summary>
-    public void SetText(ReadOnlySpan<char> value)
-    {
-        if (Characters.SequenceEqual(value))
-        {
-            return;
-        }
-
-        if (chars == null || chars.Length < value.Length)
-        {
-            // Copied before the buffer is replaced, in case the value is the label's own characters.
-            var grown = new char[Math.Max(value.Length, Math.Max(16, (chars?.Length ?? 0) * 2))];
-            value.CopyTo(grown);
-            chars = grown;
-        }
-        else
-        {
-            value.CopyTo(chars);
-        }
-
-        charCount = value.Length;
-        holdsChars = true;
-        textValue = null;
-        version++;
-    }
+    public void SetText(ReadOnlySpan<char> value) => Write(value, value.Length);
 
     /// <summary>Shows <paramref name="value"/> in plain decimal digits (a minus sign when negative), between an optional prefix and suffix ("Lv:", "%").</summary>
+    /// <remarks>The first call sizes the buffer for any number with that prefix and suffix, even when the text stays the same, so a counter never grows it later.</remarks>
     public void SetNumber(long value, ReadOnlySpan<char> prefix = default, ReadOnlySpan<char> suffix = default)
     {
         var length = prefix.Length + LongestNumber + suffix.Length;
@@ -127,7 +105,34 @@ public sealed class Label : UiGraphic
         value.TryFormat(buffer[prefix.Length..], out var digits, default, CultureInfo.InvariantCulture);
         var end = prefix.Length + digits;
         suffix.CopyTo(buffer[end..]);
-        SetText(buffer[..(end + suffix.Length)]);
+        Write(buffer[..(end + suffix.Length)], length);
+    }
+
+    // Makes the buffer hold at least `room` characters, then shows the value unless it is the text already.
+    private void Write(ReadOnlySpan<char> value, int room)
+    {
+        var same = Characters.SequenceEqual(value);
+        if (room > (chars?.Length ?? 0))
+        {
+            // Copied before the buffer is replaced, in case the value is the label's own characters.
+            var grown = new char[Math.Max(room, Math.Max(16, (chars?.Length ?? 0) * 2))];
+            value.CopyTo(grown);
+            chars = grown;
+        }
+        else if (!same)
+        {
+            value.CopyTo(chars);
+        }
+
+        if (same)
+        {
+            return;
+        }
+
+        charCount = value.Length;
+        holdsChars = true;
+        textValue = null;
+        version++;
     }
 
     /// <summary>The size to draw at: <paramref name="size"/>, or less when <see cref="shrinkToFit"/> and the text is wider than <paramref name="width"/>.</summary>

@@ -47,6 +47,11 @@ public sealed class LabelTests
         Assert.Equal("PAUSED", label.Characters.ToString());
         label.SetNumber(7);
         Assert.Equal("7", label.text);
+
+        var fromContent = new Label { text = "0" };
+        var shown = fromContent.text;
+        fromContent.SetNumber(0);
+        Assert.Same(shown, fromContent.text);
     }
 
     [Fact]
@@ -70,6 +75,10 @@ public sealed class LabelTests
     [Fact]
     public void Empty_text_draws_nothing_whether_set_as_a_string_or_as_characters()
     {
+        var fresh = new Label { text = "x" };
+        fresh.SetText([]);
+        Assert.Equal("", fresh.text);
+
         var ui = new UiFixture();
         var label = AddLabel(ui);
 
