@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace ZenithWing.Platform.Physics;
@@ -11,15 +10,9 @@ internal readonly record struct CellRange(int X0, int Y0, int X1, int Y1)
 
     public long Cells => ((long)X1 - X0 + 1) * ((long)Y1 - Y0 + 1);
 
-    /// <summary>The same as <see cref="Cell"/> on each edge, all four at once: this runs for every shape in every step.</summary>
-    public static CellRange Of(in WorldShape s, float inverse)
-    {
-        var edges = Vector128.Create(MemoryMarshal.CreateReadOnlySpan(in s.MinX, 4));
-        var cells = Vector128.Floor(edges * inverse);
-        cells = Vector128.Min(Vector128.Max(cells, Vector128.Create(-MaxCellCoordinate)), Vector128.Create(MaxCellCoordinate));
-        var c = Vector128.ConvertToInt32(cells);
-        return new CellRange(c[0], c[1], c[2], c[3]);
-    }
+    // Four scalar cells: loading the edges as one vector measured slower here.
+    public static CellRange Of(in WorldShape s, float inverse) =>
+        new(Cell(s.MinX, inverse), Cell(s.MinY, inverse), Cell(s.MaxX, inverse), Cell(s.MaxY, inverse));
 
     /// <summary>
     /// The cells of eight coordinates at once, as floats (exactly the values <see cref="Cell"/> converts), so a

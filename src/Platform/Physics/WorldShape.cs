@@ -11,7 +11,6 @@ internal struct WorldShape
     // A box turned by less than this (as the sine of its angle) is treated as axis-aligned; far below what shows on screen.
     private const float AlignedEpsilon = 1e-6f;
 
-    // The four bounds come first and in this order: the broad phase reads them as one vector.
     public float MinX;
     public float MinY;
     public float MaxX;
