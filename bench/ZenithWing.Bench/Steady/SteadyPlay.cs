@@ -123,6 +123,7 @@ internal static class SteadyPlay
         var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, GameSetup.CreateAssets(log));
         using var store = dataDir == null ? PreferenceStore.InMemory(log) : PreferenceStore.Open(dataDir, log);
         var all = new FrameTally();
+        var stageLogs = new List<Log>();
         var firstRunWorst = 0.0;
         var firstRunWorstAt = "";
         var (runs, won, off, warmUpOff) = (0, 0, 0, 0);
@@ -132,7 +133,11 @@ internal static class SteadyPlay
             // A world of its own for each stage, made as the program makes it for this script: what one stage
             // leaves behind (pooled copies, freed physics slots) would otherwise change the order of another's
             // contacts, and its flight would no longer be the recorded one.
-            var world = new World(new WorldOptions { Content = content, Log = log, Store = store, Seed = script.Seed });
+            // Its own log too, as a program's session has: the lines of the stages before would otherwise
+            // decide in which frame the log's memory next grows.
+            var stageLog = new Log(writeToStandardError: false);
+            stageLogs.Add(stageLog);
+            var world = new World(new WorldOptions { Content = content, Log = stageLog, Store = store, Seed = script.Seed });
             AdOverlay.Attach(world);
             var run = new StageRun(world, script, types);
 
@@ -187,8 +192,13 @@ internal static class SteadyPlay
         var collections = GC.CollectionCount(0) - gen0;
         Console.WriteLine(string.Create(c, $"warm-up: {warmUpRuns} run(s) of each stage, {warmUpOff} not the recorded flight; first runs' worst step {firstRunWorst:0.000} ms at {firstRunWorstAt}"));
         Console.WriteLine(string.Create(c, $"measured: {all.Frames} steady frames ({frames} per stage), {all.KillFrames} kill frames, {all.Bytes} bytes, {collections} gen-0 collections, worst at {all.WorstAt}"));
+        if (trace)
+        {
+            Console.WriteLine("slowest steady frames: " + all.Slowest());
+        }
+
         Console.WriteLine(string.Create(c, $"boss fights: {all.BossFrames} frames, {all.BossBytes} bytes, {all.Minions} minions released, {all.BossShakeFrames} frames shaking"));
-        Console.WriteLine(string.Create(c, $"runs: {runs} measured, {won} won in their recorded frame, {off} not; errors logged: {log.ErrorCount}"));
+        Console.WriteLine(string.Create(c, $"runs: {runs} measured, {won} won in their recorded frame, {off} not; errors logged: {log.ErrorCount + stageLogs.Sum(l => l.ErrorCount)}"));
         Console.WriteLine(string.Create(c, $"loading (scene load and first step, not in the figures below): {all.Loading()}"));
         Console.WriteLine(string.Create(c, $"steady-play: {all.Steady()}"));
         return off == 0 && warmUpOff == 0 ? 0 : 1;
