@@ -101,6 +101,15 @@ public sealed partial class AdController : MonoSingleton<AdController>
         banner.Load(CreateAdRequest());
     }
 
+    // The banner belongs to this controller: one torn down (with its world, or as the services are made
+    // anew) takes it off the screen instead of leaving it there, and in the network's list, for good.
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        bannerView?.Destroy();
+        bannerView = null;
+    }
+
     public void DestroyBannerAd()
     {
         Info("DestroyBannerAd.");

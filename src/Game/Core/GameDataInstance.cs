@@ -23,11 +23,16 @@ public sealed class GameDataInstance : MonoSingleton<GameDataInstance>
     // during a notification does not disturb it, and removal takes the most recent matching subscription.
     public event GameDataChanged? OnDataChanged;
 
-    /// <summary>Payload of the data-changed event: which item changed and its new value (an int in this game).</summary>
-    public sealed class GameDataEvent : EventArgs
+    /// <summary>
+    /// Payload of the data-changed event: which item changed and its new value (an int in this game). A value,
+    /// so a listener that keeps one keeps its own copy, and a total is boxed only when <see cref="newVal"/> is
+    /// read: raising the event on every kill allocates nothing.
+    /// </summary>
+    public readonly struct GameDataEvent
     {
-        public string name = "";
-        public object newVal = 0;
+        private readonly string? item;
+        private readonly object? boxed;
+        private readonly int number;
 
         public GameDataEvent()
         {
@@ -35,8 +40,39 @@ public sealed class GameDataInstance : MonoSingleton<GameDataInstance>
 
         public GameDataEvent(string pName, object pNewVal)
         {
-            name = pName;
-            newVal = pNewVal;
+            item = pName;
+            boxed = pNewVal;
+        }
+
+        public GameDataEvent(string pName, int pNewVal)
+        {
+            item = pName;
+            number = pNewVal;
+        }
+
+        /// <summary>The item that changed; "" when none was given.</summary>
+        public string name => item ?? "";
+
+        /// <summary>The new value, boxed (each read of an int value gives a box of its own).</summary>
+        public object newVal => boxed ?? number;
+
+        /// <summary>The new value when it is an int, without boxing it.</summary>
+        public bool TryGetInt(out int value)
+        {
+            if (boxed == null)
+            {
+                value = number;
+                return true;
+            }
+
+            if (boxed is int i)
+            {
+                value = i;
+                return true;
+            }
+
+            value = 0;
+            return false;
         }
     }
 

@@ -27,8 +27,10 @@ public abstract class LevelBase : Component
     public float planetsSpeed;
     public float timeBetweenPlanets;
 
-    // The planets sent so far that may still be on their way in or across the picture.
-    private readonly List<SceneObject> driftingPlanets = [];
+    // The planets sent so far that may still be on their way in or across the picture, each with the life it
+    // was sent in: planet copies are reused, so one destroyed elsewhere may be back as another planet. Room
+    // for a few from the start, so sending one allocates nothing.
+    private readonly List<(SceneObject Planet, int Generation)> driftingPlanets = new(8);
 
     /// <summary>Asks the stage to recount what is left.</summary>
     public abstract void CheckIsFinish();
@@ -51,7 +53,7 @@ public abstract class LevelBase : Component
             RemovePlanetsGoneForGood();
             var i = World!.Random.Range(0, planetsList.Count);
             var copy = World.Spawn(planetsList[i]);
-            driftingPlanets.Add(copy);
+            driftingPlanets.Add((copy, copy.Generation));
             planetsList.RemoveAt(i);
             if (planetsList.Count == 0)
             {
@@ -75,8 +77,8 @@ public abstract class LevelBase : Component
         var camera = Camera.Main(World!);
         for (var i = driftingPlanets.Count - 1; i >= 0; i--)
         {
-            var planet = driftingPlanets[i];
-            if (!planet.IsAlive)
+            var (planet, generation) = driftingPlanets[i];
+            if (!planet.IsAlive || planet.Generation != generation)
             {
                 driftingPlanets.RemoveAt(i);
             }

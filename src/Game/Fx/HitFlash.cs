@@ -8,10 +8,14 @@ namespace ZenithWing.Game.Fx;
 /// <summary>
 /// What a hit looks like on a ship: a white flash over its sprite (an additive copy of it that fades out) and,
 /// on the fighter, a blink for a moment after. With the "ReducedFlashing" preference on, the flash is faint and
-/// the blink is a gentle dimming. Added to a ship on its first hit; nothing is allocated after that.
+/// the blink is a gentle dimming. Ship templates carry one with its <see cref="overlay"/> child, so a hit
+/// makes nothing; a ship without one gets it, and its overlay, on its first hit.
 /// </summary>
 public sealed class HitFlash : Component
 {
+    /// <summary>The renderer that draws the flash: a child of the ship, disabled until a hit.</summary>
+    public SpriteRenderer? overlay;
+
     /// <summary>How long the white flash takes to fade, in seconds.</summary>
     public const float FlashSeconds = 0.15f;
 
@@ -21,7 +25,11 @@ public sealed class HitFlash : Component
     private const float BlinkHertz = 12f;
 
     private SpriteRenderer? ship;
-    private SpriteRenderer? overlay;
+
+    // The overlay's own additive material, made once: a recycled ship keeps it instead of making another.
+    [KeptOnReuse]
+    private Material? additive;
+    private long hitFrame = -1;
     private float flashLeft;
     private float blinkLeft;
     private float strength;
@@ -52,11 +60,17 @@ public sealed class HitFlash : Component
         var reduced = GameOptions.GetReducedFlashing(World.Store);
         strength = reduced ? 0.3f : 0.9f;
         blinkFloor = reduced ? 0.65f : 0.15f;
-        overlay ??= MakeOverlay(ship);
+        if (overlay == null || !overlay.IsAlive)
+        {
+            overlay = MakeOverlay();
+        }
+
+        Dress(overlay, ship);
         overlay.Sprite = ship.Sprite;
         overlay.FlipX = ship.FlipX;
         overlay.FlipY = ship.FlipY;
         flashLeft = FlashSeconds;
+        hitFrame = World.Time.FrameCount;
         if (blink)
         {
             blinkLeft = BlinkSeconds;
@@ -65,9 +79,20 @@ public sealed class HitFlash : Component
         Apply();
     }
 
+    protected override void OnCreate()
+    {
+        // Ready before the first hit, so that the hit itself makes nothing.
+        ship = GetComponent<SpriteRenderer>();
+        if (overlay != null && ship != null)
+        {
+            Dress(overlay, ship);
+        }
+    }
+
     protected override void OnUpdate()
     {
-        if (flashLeft <= 0f && blinkLeft <= 0f)
+        // The frame of the hit shows the flash at full strength; it fades from the next one.
+        if ((flashLeft <= 0f && blinkLeft <= 0f) || World!.Time.FrameCount == hitFrame)
         {
             return;
         }
@@ -103,14 +128,28 @@ public sealed class HitFlash : Component
         }
     }
 
-    private SpriteRenderer MakeOverlay(SpriteRenderer source)
+    private SpriteRenderer MakeOverlay()
     {
         var o = World!.CreateObject("HitFlash");
         o.SetParent(SceneObject, keepWorldPose: false);
         var r = o.AddComponent<SpriteRenderer>();
-        r.SortingLayer = source.SortingLayer;
-        r.SortingOrder = source.SortingOrder + 1;
-        r.Material.BlendMode = BlendMode.Additive;
+        r.Enabled = false;
         return r;
+    }
+
+    // Just above the ship in its own layer, drawn additively.
+    private void Dress(SpriteRenderer target, SpriteRenderer source)
+    {
+        target.SortingLayer = source.SortingLayer;
+        target.SortingOrder = source.SortingOrder + 1;
+        if (additive == null)
+        {
+            additive = new Material { BlendMode = BlendMode.Additive };
+        }
+
+        if (!ReferenceEquals(target.SharedMaterial, additive))
+        {
+            target.Material = additive;
+        }
     }
 }

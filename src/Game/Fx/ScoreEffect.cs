@@ -18,8 +18,11 @@ public sealed class ScoreEffect : Component
     private List<DScore>? mDScoreList;
     private DScore? mCurDScore;
 
-    // Counted changes, kept for the next ones: a change comes with every kill.
+    // Counted changes, kept for the next ones: a change comes with every kill. A few are made with the counter,
+    // with room in the queue, so the first kills of a stage allocate nothing either.
+    private const int ReadyScores = 8;
     private readonly Stack<DScore> spentScores = new();
+    private readonly List<DScore> queue = [];
     private GameDataInstance.GameDataChanged? listener;
 
     /// <summary>One change of the total waiting to be counted, or being counted.</summary>
@@ -53,10 +56,20 @@ public sealed class ScoreEffect : Component
 
     protected override void OnFirstFrame()
     {
-        mDScoreList = [];
+        queue.Clear();
+        mDScoreList = queue;
         mTotalScore = GameDataInstance.Instance?.GetTotalScore() ?? 0;
         soundedTotal = mTotalScore;
         Show();
+    }
+
+    protected override void OnCreate()
+    {
+        queue.Capacity = Math.Max(queue.Capacity, ReadyScores);
+        while (spentScores.Count < ReadyScores)
+        {
+            spentScores.Push(new DScore(0, false));
+        }
     }
 
     protected override void OnEnable()
@@ -112,7 +125,7 @@ public sealed class ScoreEffect : Component
     private void Instance_OnDataChanged(object sender, GameDataInstance.GameDataEvent e)
     {
         // Before the first frame there is no queue yet; the total read then already holds this change.
-        if (e.name != GameDataInstance.GameDataType.TYPE_SCORE || e.newVal is not int newTotal || mDScoreList == null)
+        if (e.name != GameDataInstance.GameDataType.TYPE_SCORE || !e.TryGetInt(out var newTotal) || mDScoreList == null)
         {
             return;
         }

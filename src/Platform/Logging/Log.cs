@@ -13,7 +13,11 @@ public sealed class Log : IDisposable
     public const int MaxLinesInMemory = 10_000;
 
     private readonly Lock gate = new();
-    private readonly Queue<LogLine> lines = new();
+    // Room from the start for the lines of a long session (a stage logs a handful), so that writing one in
+    // play does not grow the queue; it grows past this only towards its limit.
+    private const int InitialLineRoom = 1_024;
+
+    private readonly Queue<LogLine> lines = new(InitialLineRoom);
     private readonly List<(string Path, StreamWriter Writer)> files = [];
     private readonly bool writeToStandardError;
     private int errorCount;
@@ -150,7 +154,11 @@ public sealed class Log : IDisposable
         lock (gate)
         {
             Record(line);
-            WriteToFiles(line.ToString());
+            if (files.Count > 0)
+            {
+                // Formatted only for a file to take: a line written to memory alone allocates nothing more.
+                WriteToFiles(line.ToString());
+            }
         }
 
         LineWritten?.Invoke(line);

@@ -8,6 +8,8 @@ public sealed partial class ParticleEmitter
     // Each emitter's own sequence starts here; a recycled copy goes on with its sequence.
     private const int OwnRandomSeed = 0x5EED;
 
+    // Kept on reuse, as the line above says: a generator is about 300 bytes, made again on every explosion otherwise.
+    [KeptOnReuse]
     private SeededRandom? privateRandom;
 
     // The count says how much is in use, so a reused emitter keeps the buffer it grew.

@@ -60,6 +60,19 @@ public sealed class AdControllerTests
     }
 
     [Fact]
+    public void A_controller_torn_down_takes_its_banner_off_the_screen()
+    {
+        var controller = Start();
+        Seconds(1f);
+        Assert.NotNull(world.Ads.VisibleBanner);
+
+        world.Destroy(controller.SceneObject);
+        world.Step(Frame);
+
+        Assert.Null(world.Ads.VisibleBanner);
+    }
+
+    [Fact]
     public void With_no_fill_each_kind_is_tried_three_times_and_the_banner_gets_two_retries_per_run()
     {
         var controller = Start("fill=0");

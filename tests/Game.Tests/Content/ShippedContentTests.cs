@@ -1,3 +1,5 @@
+using ZenithWing.Game.Fx;
+using ZenithWing.Game.Player;
 using ZenithWing.Game.Sandbox;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
@@ -42,9 +44,27 @@ public class ShippedContentTests
 
         // Shots, sparks, explosions and coin effects are spawned every few frames and nothing holds them past
         // their end, so they are reused; so are the ships a boss releases as minions all fight long, the items
-        // ships drop, and a boss's death burst (one a stage, reused from one stage to the next).
-        string[] effects = ["Fx/HitSpark", "Fx/Explosion", "Fx/ExplosionDebris", "Fx/ExplosionFlash", "Fx/CoinEffect", "Fx/CoinIcon", "Enemies/Dart", "Enemies/Diver", "Enemies/Gunner", "Items/AddGun", "Items/SpeedUp", "Fx/BossDeath"];
+        // ships drop, a boss's death burst (one a stage, reused from one stage to the next), and the planets
+        // of the backdrop, which the stage removes once they have left the picture for good.
+        string[] effects = ["Fx/HitSpark", "Fx/Explosion", "Fx/ExplosionDebris", "Fx/ExplosionFlash", "Fx/CoinEffect", "Fx/CoinIcon", "Enemies/Dart", "Enemies/Diver", "Enemies/Gunner", "Items/AddGun", "Items/SpeedUp", "Fx/BossDeath", "Planets/Ember", "Planets/Gas", "Planets/Ice", "Planets/Moss"];
         Assert.Equal(path.StartsWith("Shots/", StringComparison.Ordinal) || effects.Contains(path), template.Recycles);
+    }
+
+    // A ship's hit flash comes with its template, overlay and all, so that a hit makes nothing in play.
+    [Theory]
+    [MemberData(nameof(Templates))]
+    public void Every_ship_template_carries_its_hit_flash(string path)
+    {
+        var ship = NewLibrary().LoadTemplate(path, new Log(writeToStandardError: false))!.Prototype;
+        if (ship.GetComponent<HealthScript>() == null)
+        {
+            return;
+        }
+
+        var overlay = ship.GetComponent<HitFlash>()?.overlay;
+        Assert.NotNull(overlay);
+        Assert.Same(ship, overlay.SceneObject.Parent);
+        Assert.False(overlay.Enabled);
     }
 
     // Enemy art is painted facing down the screen, towards the fighter; a flipped copy would face away.

@@ -82,6 +82,39 @@ public sealed class GameDataInstanceTests
     }
 
     [Fact]
+    public void A_kept_event_keeps_its_own_value_and_announcing_a_change_allocates_nothing()
+    {
+        var world = NewWorld();
+        world.Store.SetInt(Const.PREFS_TOTAL_SCORE, 5);
+        var data = StartedData(world);
+        var kept = new List<GameDataEvent>(4);
+        var totals = new List<int>(4);
+        data.OnDataChanged += (_, e) =>
+        {
+            kept.Add(e);
+            totals.Add(e.TryGetInt(out var total) ? total : -1);
+        };
+        data.AddScore(1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        data.AddScore(2);
+        data.AddScore(3);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal([6, 8, 11], totals);
+        Assert.Equal([6, 8, 11], kept.Select(e => (int)e.newVal));
+        Assert.All(kept, e => Assert.Equal(GameDataType.TYPE_SCORE, e.name));
+
+        // Made by hand, as a listener's own test might: the record's defaults, and any boxed value as given.
+        Assert.Equal(("", 0), (new GameDataEvent().name, (int)new GameDataEvent().newVal));
+        var text = new GameDataEvent("note", "hello");
+        Assert.Equal("hello", text.newVal);
+        Assert.False(text.TryGetInt(out _));
+        Assert.True(new GameDataEvent("score", (object)7).TryGetInt(out var seven) && seven == 7);
+    }
+
+    [Fact]
     public void Listeners_are_called_once_per_subscription_and_an_unsubscribe_removes_the_latest()
     {
         var data = StartedData(NewWorld());

@@ -8,11 +8,11 @@ namespace ZenithWing.Game.Tests.Enemies;
 
 public sealed class PlanetBagTests
 {
-    private static Template Planet(string name, float x)
+    private static Template Planet(string name, float x, bool recycle = false)
     {
         var o = new SceneObject(name) { LocalPosition = new Vec3(x, 12f, 0f) };
         o.AddComponent<DirectMoving>();
-        return new Template(name, o);
+        return new Template(name, o, recycle);
     }
 
     private static Level1 AddLevel(World world, Template?[]? planets)
@@ -120,6 +120,37 @@ public sealed class PlanetBagTests
         Assert.Equal(55, spawns.Count);
         var alive = spawns.Count(s => s.Copy.IsAlive);
         Assert.InRange(alive, fewest, most);
+        Assert.Equal(0, world.Log.ErrorCount);
+    }
+
+    // The shipped planets recycle: one that has left the view for good comes back as a later planet.
+    [Fact]
+    public void Recycled_planets_come_back_from_the_template_pose_as_later_planets()
+    {
+        var world = new World();
+        var camera = world.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.Position = new Vec3(0f, 0f, -10f);
+        camera.AddComponent<Camera>();
+        var level = AddLevel(world, [Planet("A", 1f, recycle: true)]);
+        level.planetsSpeed = -3f;
+        var lives = new List<(SceneObject Copy, int Generation, Vec3 Start)>();
+        for (var f = 0; f < 60 * 60; f++)
+        {
+            world.Step(Frame);
+            foreach (var root in world.Roots)
+            {
+                if (root.Name == "A(Clone)" && !lives.Exists(l => l.Copy == root && l.Generation == root.Generation))
+                {
+                    lives.Add((root, root.Generation, root.Position));
+                }
+            }
+        }
+
+        Assert.Equal(25, lives.Count);
+        Assert.InRange(lives.Select(l => l.Copy).Distinct().Count(), 1, 6);
+        Assert.All(lives, l => Assert.Equal(1f, l.Start.X));
+        Assert.All(lives, l => Assert.InRange(l.Start.Y, 11.9f, 12f));
         Assert.Equal(0, world.Log.ErrorCount);
     }
 }

@@ -32,6 +32,23 @@ public sealed class LogTests
     }
 
     [Fact]
+    public void A_line_kept_in_memory_alone_allocates_nothing_beyond_its_text()
+    {
+        var log = new Log(writeToStandardError: false);
+        for (var i = 0; i < 20; i++)
+        {
+            log.Info("ad loaded");
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        log.Info("ad loaded");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(21, log.Count("ad loaded"));
+    }
+
+    [Fact]
     public void Queries_match_whole_texts_and_clear_resets_them()
     {
         var log = new Log(writeToStandardError: false);

@@ -63,6 +63,39 @@ public class ParticleEmitterTests
     }
 
     [Fact]
+    public void A_reused_emitter_goes_on_with_its_own_sequence_and_its_burst_makes_nothing()
+    {
+        var scene = new RenderScene();
+        var prototype = new SceneObject("Fx");
+        var look = prototype.AddComponent<ParticleEmitter>();
+        look.OwnRandom = true;
+        look.EmissionRate = 0f;
+        look.StartLifetime = 10f;
+        look.StartSpeed = 1f;
+        look.StartSpeedMax = 5f;
+        look.MaxParticles = 5;
+        look.Bursts.Add(new ParticleBurst { count = 5 });
+        var template = new Template("Fx", prototype, recycles: true);
+        var first = new Particle[5];
+        var second = new Particle[5];
+
+        var e = scene.World.Spawn(template).GetComponent<ParticleEmitter>()!;
+        e.Advance(Frame);
+        e.GetParticles(first);
+        scene.World.Destroy(e.SceneObject);
+        scene.World.StepFrames(3);
+        var again = scene.World.Spawn(template).GetComponent<ParticleEmitter>()!;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        again.Advance(Frame);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(e, again);
+        Assert.Equal(0, allocated);
+        Assert.Equal(5, again.GetParticles(second));
+        Assert.NotEqual(first.Select(p => p.Velocity), second.Select(p => p.Velocity));
+    }
+
+    [Fact]
     public void Edited_particles_come_back_changed_and_expired_ones_go_on_the_next_step()
     {
         var e = NewEmitter(new RenderScene(), x => x.Bursts.Add(new ParticleBurst { count = 3 }));

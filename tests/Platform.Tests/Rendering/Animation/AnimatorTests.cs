@@ -48,6 +48,21 @@ public class AnimatorTests
     private static AnimatorCondition Trigger(string name) => new() { kind = AnimatorConditionKind.TriggerSet, parameter = name };
 
     [Fact]
+    public void Setting_the_parameters_its_transitions_test_allocates_nothing()
+    {
+        var (_, animator, _) = Build();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        animator.SetBool("Moving", true);
+        animator.SetTrigger("Hit");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(animator.GetBool("Moving"));
+        Assert.True(animator.IsTriggerSet("Hit"));
+    }
+
+    [Fact]
     public void A_bool_moves_between_states_both_ways_and_the_clip_poses_the_object()
     {
         var (_, animator, _) = Build();
