@@ -127,7 +127,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
                 case DrawKind.FilledRect:
                     DrawFilledRect(in c, box, scale);
                     break;
-                case DrawKind.Text when c.Text != null:
+                case DrawKind.Text when !c.Text.IsEmpty:
                     DrawText(in c, box, scale);
                     break;
             }
@@ -168,7 +168,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
             return;
         }
 
-        var length = fonts.Encode(c.Text!);
+        var length = fonts.Encode(c.Text.Span);
         var lines = fonts.CountLines(length);
         var blockHeight = size + ((lines - 1) * size * FontBook.LineHeight);
         var boxBottom = c.BottomLeft.Y;

@@ -9,7 +9,7 @@ namespace ZenithWing.Platform.Raylib;
 /// <summary>
 /// The one typeface every engine font is drawn with: DejaVu Sans rasterised once at a large size with smoothing,
 /// so text stays crisp when scaled down to any window; raylib's built-in font when the file is missing. Text is
-/// encoded into a reused buffer, so measuring and drawing allocate nothing.
+/// encoded from its characters into a reused buffer, so measuring and drawing allocate nothing.
 /// </summary>
 internal sealed unsafe class FontBook : IDisposable
 {
@@ -23,7 +23,7 @@ internal sealed unsafe class FontBook : IDisposable
     private readonly bool ownsFont;
     private readonly float spacingPerSize;
     private readonly List<EngineFont> measured = [];
-    private readonly Func<string, float, (float Width, float Height)> measure;
+    private readonly Func<ReadOnlySpan<char>, float, (float Width, float Height)> measure;
     private byte[] utf8 = new byte[256];
 
     public FontBook(string path)
@@ -68,7 +68,7 @@ internal sealed unsafe class FontBook : IDisposable
     /// Encodes <paramref name="text"/> as NUL-separated lines in the shared buffer and returns the byte count;
     /// <see cref="Line"/> walks it.
     /// </summary>
-    public int Encode(string text)
+    public int Encode(ReadOnlySpan<char> text)
     {
         var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (utf8.Length < needed)
@@ -123,7 +123,7 @@ internal sealed unsafe class FontBook : IDisposable
     }
 
     /// <summary>Size in logical pixels of a text at a size: the widest line, and lines stacked at <see cref="LineHeight"/>.</summary>
-    public (float Width, float Height) MeasureLogical(string text, float size)
+    public (float Width, float Height) MeasureLogical(ReadOnlySpan<char> text, float size)
     {
         var length = Encode(text);
         var widest = 0f;

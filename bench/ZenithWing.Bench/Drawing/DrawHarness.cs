@@ -3,6 +3,7 @@ namespace ZenithWing.Bench.Drawing;
 /// <summary>
 /// The window harnesses, which BenchmarkDotNet cannot host (they need one live window in this process):
 /// <c>draw [--frames N] [--counts 2000,8000]</c> times drawing through the engine against raw Raylib-cs calls,
+/// <c>draw-label [--frames N]</c> weighs frames of labels written in place (<see cref="CountingLabelDraw"/>),
 /// and <c>draw-showcase DIR</c> saves screenshots of every kind of draw command. Run them under a display,
 /// such as <c>xvfb-run -a -s "-screen 0 1280x1024x24"</c>.
 /// </summary>
@@ -20,6 +21,9 @@ internal static class DrawHarness
         {
             case "draw":
                 Environment.ExitCode = DrawBenchmark.Run(args[1..]);
+                return true;
+            case "draw-label":
+                Environment.ExitCode = CountingLabelDraw.Run(args[1..]);
                 return true;
             case "draw-showcase":
                 Environment.ExitCode = DrawShowcase.Run(args[1..]);

@@ -20,6 +20,9 @@ public sealed class EndlessRun : Component
     /// <summary>The scene the menu button and Escape go to.</summary>
     public const string MenuScene = "MenuScene";
 
+    /// <summary>The most characters a time takes: the minutes of the longest float time, ":00" and ".0".</summary>
+    public const int LongestTime = 32;
+
     public Label? timeTxt;
     public Label? bestTxt;
     public SceneObject? gameOverPanel;
@@ -45,10 +48,26 @@ public sealed class EndlessRun : Component
     /// <summary>"1:05" for 65.3 s; with tenths, "1:05.3". Tenths are cut, never rounded up past the time reached.</summary>
     public static string FormatTime(float seconds, bool tenths)
     {
+        Span<char> text = stackalloc char[LongestTime];
+        return new string(text[..FormatTime(text, seconds, tenths)]);
+    }
+
+    /// <summary>Writes the time as <see cref="FormatTime(float, bool)"/> does into <paramref name="into"/> (at least <see cref="LongestTime"/> long) and returns its length.</summary>
+    public static int FormatTime(Span<char> into, float seconds, bool tenths)
+    {
         var totalTenths = (long)MathF.Floor(MathF.Max(0f, seconds) * 10f);
         var whole = totalTenths / 10;
-        var text = (whole / 60).ToString(CultureInfo.InvariantCulture) + ":" + (whole % 60).ToString("00", CultureInfo.InvariantCulture);
-        return tenths ? text + "." + (totalTenths % 10).ToString(CultureInfo.InvariantCulture) : text;
+        (whole / 60).TryFormat(into, out var n, default, CultureInfo.InvariantCulture);
+        into[n++] = ':';
+        (whole % 60).TryFormat(into[n..], out var s, "00", CultureInfo.InvariantCulture);
+        n += s;
+        if (tenths)
+        {
+            into[n++] = '.';
+            into[n++] = (char)('0' + (totalTenths % 10));
+        }
+
+        return n;
     }
 
     public void Retry() => World!.LoadScene(World.SceneName);
@@ -108,7 +127,7 @@ public sealed class EndlessRun : Component
 
     private void ShowPanel() => gameOverPanel?.SetActive(true);
 
-    // The label changes once a second, so the clock costs one short string a second rather than one a frame.
+    // Written into the label's own characters once a second, so the running clock makes no strings.
     private void ShowTime()
     {
         var seconds = (int)survived;
@@ -118,7 +137,11 @@ public sealed class EndlessRun : Component
         }
 
         shownSeconds = seconds;
-        SetText(timeTxt, FormatTime(seconds, tenths: false));
+        if (timeTxt != null && timeTxt.IsAlive)
+        {
+            Span<char> text = stackalloc char[LongestTime];
+            timeTxt.SetText(text[..FormatTime(text, seconds, tenths: false)]);
+        }
     }
 
     private static void SetText(Label? label, string text)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using ZenithWing.Game.Core;
 using ZenithWing.Platform.Scene;
 using ZenithWing.Platform.Ui;
@@ -194,7 +193,7 @@ public sealed class ScoreEffect : Component
 
         if (scoreTxt != null)
         {
-            scoreTxt.text = mTotalScore.ToString(CultureInfo.InvariantCulture);
+            scoreTxt.SetNumber(mTotalScore);
         }
     }
 }

@@ -24,7 +24,7 @@ public sealed class ScoreBoard : Component
     {
         if (label != null)
         {
-            label.text = prefix + total;
+            label.SetNumber(total, prefix);
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Player;
 using ZenithWing.Platform.Scene;
@@ -28,6 +27,6 @@ public sealed class HullReadout : Component
         }
 
         lastHp = hp;
-        hpTxt.text = hp.ToString(CultureInfo.InvariantCulture);
+        hpTxt.SetNumber(hp);
     }
 }

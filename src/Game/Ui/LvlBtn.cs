@@ -1,4 +1,3 @@
-using System.Globalization;
 using ZenithWing.Platform.Scene;
 using ZenithWing.Platform.Ui;
 
@@ -20,7 +19,7 @@ public sealed class LvlBtn : Component
         myLvl = (pageIndex * LvlTableParent.ButtonsOnPage) + btnIndex;
         if (lvlText != null)
         {
-            lvlText.text = (myLvl + 1).ToString(CultureInfo.InvariantCulture);
+            lvlText.SetNumber(myLvl + 1);
         }
 
         var button = GetComponent<Button>();

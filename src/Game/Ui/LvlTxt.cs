@@ -1,4 +1,3 @@
-using System.Globalization;
 using ZenithWing.Game.Core;
 using ZenithWing.Platform.Scene;
 using ZenithWing.Platform.Ui;
@@ -14,7 +13,7 @@ public sealed class LvlTxt : Component
         var data = GameDataInstance.Instance;
         if (label != null && data != null)
         {
-            label.text = "Lv:" + data.GetCurStage().ToString(CultureInfo.InvariantCulture);
+            label.SetNumber(data.GetCurStage(), "Lv:");
         }
     }
 }

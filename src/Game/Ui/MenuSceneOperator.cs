@@ -216,8 +216,15 @@ public sealed partial class MenuSceneOperator : Component
 
         if (label != null)
         {
-            // Widened before subtracting, so no total or price can wrap the difference.
-            label.text = affordable ? "" : "Need " + ((long)price - coins).ToString(CultureInfo.InvariantCulture) + " more";
+            if (affordable)
+            {
+                label.text = "";
+            }
+            else
+            {
+                // Widened before subtracting, so no total or price can wrap the difference.
+                label.SetNumber((long)price - coins, "Need ", " more");
+            }
         }
     }
 
@@ -246,22 +253,14 @@ public sealed partial class MenuSceneOperator : Component
 
         var planePrice = info.GetNextLvCoinForUpgradePlane(data.GetCurPlaneLevel() + 1);
         var powerPrice = info.GetNextLvCoinCostForUpgradeFirePower(data.GetCurFirePower() + 1);
-        SetText(planeHP, Digits(data.GetCurPlaneLevel() + 1));
-        SetText(updatePlaneHpCost, Digits(planePrice));
-        SetText(firePower, Digits(data.GetCurFirePower() + 1));
-        SetText(updateFirePowerCost, Digits(powerPrice));
+        planeHP?.SetNumber(data.GetCurPlaneLevel() + 1);
+        updatePlaneHpCost?.SetNumber(planePrice);
+        firePower?.SetNumber(data.GetCurFirePower() + 1);
+        updateFirePowerCost?.SetNumber(powerPrice);
 
         var coins = data.GetTotalScore();
         SetShort(planeCoinsShort, btnUpgradePlane, coins, planePrice);
         SetShort(firePowerCoinsShort, btnUpgradeFirePower, coins, powerPrice);
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label != null)
-        {
-            label.text = text;
-        }
     }
 
     private void OnCoinsChanged(GameDataInstance sender, GameDataInstance.GameDataEvent e)

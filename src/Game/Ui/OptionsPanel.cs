@@ -1,4 +1,3 @@
-using System.Globalization;
 using ZenithWing.Game.Core;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Rendering;
@@ -79,14 +78,14 @@ public sealed class OptionsPanel : Component
         if (effects != shownEffects)
         {
             shownEffects = effects;
-            SetText(effectsValue, Percent(effects));
+            effectsValue?.SetNumber(effects, suffix: "%");
         }
 
         var music = GameOptions.GetMusicVolume(world.Store);
         if (music != shownMusic)
         {
             shownMusic = music;
-            SetText(musicValue, Percent(music));
+            musicValue?.SetNumber(music, suffix: "%");
         }
 
         // F11 changes the window mode behind the panel's back; the switch follows it.
@@ -102,8 +101,6 @@ public sealed class OptionsPanel : Component
             ShowSwitch(flashingValue, flashingSwitch, flashing);
         }
     }
-
-    private static string Percent(int volume) => volume.ToString(CultureInfo.InvariantCulture) + "%";
 
     private void ShowSwitch(Label? label, ButtonSkin? skin, bool on)
     {

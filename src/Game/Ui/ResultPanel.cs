@@ -1,4 +1,3 @@
-using System.Globalization;
 using ZenithWing.Game.Core;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Scene;
@@ -24,7 +23,7 @@ internal static class ResultPanel
     {
         if (label != null)
         {
-            label.text = (GameDataInstance.Instance?.GetTotalScore() ?? 0).ToString(CultureInfo.InvariantCulture);
+            label.SetNumber(GameDataInstance.Instance?.GetTotalScore() ?? 0);
         }
     }
 }

@@ -65,7 +65,8 @@ internal sealed class SettingMember
             const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
             foreach (var f in cur.GetFields(Declared))
             {
-                if (ObjectCloner.IsSetting(f))
+                // A setting read through a property is set through it too.
+                if (ObjectCloner.IsSetting(f) && ObjectCloner.ReadThroughProperty(f) == null)
                 {
                     members.TryAdd(f.Name, new SettingMember(f));
                 }

@@ -221,7 +221,8 @@ public static class StateDump
         foreach (var f in FieldsOf(c.GetType()))
         {
             // A base class may hide a setting of the same name; the derived one comes first and keeps the plain name.
-            w.WritePropertyName(seen.Add(f.Name) ? f.Name : $"{f.DeclaringType?.Name}.{f.Name}");
+            var name = ObjectCloner.ReadThroughProperty(f)?.Name ?? f.Name;
+            w.WritePropertyName(seen.Add(name) ? name : $"{f.DeclaringType?.Name}.{name}");
             DumpValueWriter.Write(w, ReadField(f, c));
         }
 
@@ -252,9 +253,9 @@ public static class StateDump
     {
         try
         {
-            return f.GetValue(c);
+            return ObjectCloner.ReadSetting(f, c);
         }
-        catch (Exception e) when (e is FieldAccessException or TargetException or NotSupportedException)
+        catch (Exception e) when (e is FieldAccessException or TargetException or TargetInvocationException or NotSupportedException)
         {
             return $"({e.GetType().Name})";
         }

@@ -65,8 +65,8 @@ public struct DrawCommand
     /// <summary>The font of a text command.</summary>
     public Font? Font;
 
-    /// <summary>The string of a text command.</summary>
-    public string? Text;
+    /// <summary>The characters of a text command: a string's, or the list's own copy, which lasts until the list is cleared.</summary>
+    public ReadOnlyMemory<char> Text;
 
     /// <summary>Text size in logical pixels.</summary>
     public float FontSize;

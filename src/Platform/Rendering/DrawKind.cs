@@ -9,6 +9,6 @@ public enum DrawKind
     /// <summary>A quad filled with <see cref="DrawCommand.Color"/>; no texture.</summary>
     FilledRect,
 
-    /// <summary>A string in <see cref="DrawCommand.Font"/>, aligned inside the command's quad.</summary>
+    /// <summary>The characters of <see cref="DrawCommand.Text"/> in <see cref="DrawCommand.Font"/>, aligned inside the command's quad.</summary>
     Text,
 }

@@ -22,6 +22,11 @@ public sealed class DrawList
     private int count;
     private int highWater;
 
+    // Text handed over as characters (a label's buffer, which changes in place) is copied here, so the list
+    // holds the frame as it was built; reused frame after frame like the commands.
+    private char[] chars = new char[1024];
+    private int charCount;
+
     /// <summary>An empty list with room for <paramref name="capacity"/> commands before it grows.</summary>
     public DrawList(int capacity = 1024)
     {
@@ -59,6 +64,7 @@ public sealed class DrawList
     {
         highWater = Math.Max(highWater, count);
         count = 0;
+        charCount = 0;
         WorldCount = 0;
     }
 
@@ -118,6 +124,27 @@ public sealed class DrawList
 
     /// <summary>Appends text aligned inside an axis-aligned box given by its bottom-left corner and size.</summary>
     public void AddText(Font font, string text, float fontSize, Rgba color, Vec2 bottomLeft, Vec2 size, TextAlignment alignment)
+    {
+        AppendText(font, text.AsMemory(), fontSize, color, bottomLeft, size, alignment);
+    }
+
+    /// <summary>Appends text given as characters, copied into the list, so their owner may change them before the frame is drawn.</summary>
+    public void AddText(Font font, ReadOnlySpan<char> text, float fontSize, Rgba color, Vec2 bottomLeft, Vec2 size, TextAlignment alignment)
+    {
+        if (charCount + text.Length > chars.Length)
+        {
+            // Commands already added keep the old array, which still holds their characters.
+            chars = new char[Math.Max(charCount + text.Length, chars.Length * 2)];
+            charCount = 0;
+        }
+
+        text.CopyTo(chars.AsSpan(charCount));
+        var copy = new ReadOnlyMemory<char>(chars, charCount, text.Length);
+        charCount += text.Length;
+        AppendText(font, copy, fontSize, color, bottomLeft, size, alignment);
+    }
+
+    private void AppendText(Font font, ReadOnlyMemory<char> text, float fontSize, Rgba color, Vec2 bottomLeft, Vec2 size, TextAlignment alignment)
     {
         ref var c = ref Append();
         c.Kind = DrawKind.Text;

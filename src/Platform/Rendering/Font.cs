@@ -25,10 +25,10 @@ public sealed class Font(string name, int pixelSize = 32) : ISharedAsset
     public object? BackendHandle { get; set; }
 
     /// <summary>Filled by the backend: the size in logical pixels of a text at a size. None: the estimate is used.</summary>
-    public Func<string, float, (float Width, float Height)>? Measure { get; set; }
+    public Func<ReadOnlySpan<char>, float, (float Width, float Height)>? Measure { get; set; }
 
     /// <summary>The width and height in logical pixels of <paramref name="text"/> at <paramref name="size"/> (lines split on '\n').</summary>
-    public (float Width, float Height) MeasureText(string text, float size)
+    public (float Width, float Height) MeasureText(ReadOnlySpan<char> text, float size)
     {
         if (Measure != null)
         {

@@ -103,6 +103,19 @@ internal sealed class ComponentReset
     private static string? ClassifySetting(FieldInfo f, List<FieldInfo> plain, List<SettingRefill> refill, List<FieldInfo> references)
     {
         var t = f.FieldType;
+        if (ObjectCloner.ReadThroughProperty(f) is { } through)
+        {
+            if (t.IsValueType || !IsShared(t))
+            {
+                return $"setting '{f.Name}' of {f.DeclaringType!.Name} is read through '{through.Name}' but is not a shared value";
+            }
+
+            // The prototype's field may lag behind its property; the copy gets the current value.
+            var read = FieldCopiers.Getter(through);
+            refill.Add(new SettingRefill(f, (_, source, _) => source, null, read));
+            return null;
+        }
+
         if (IsTreeReference(t))
         {
             references.Add(f);
@@ -251,14 +264,15 @@ internal sealed class ComponentReset
     }
 
     /// <summary>A list or array setting, refilled in place from the prototype's.</summary>
-    private sealed class SettingRefill(FieldInfo field, Func<object?, object, Action<object, object>?, object?> refill, Action<object, object>? copyRecord)
+    private sealed class SettingRefill(FieldInfo field, Func<object?, object, Action<object, object>?, object?> refill, Action<object, object>? copyRecord, Func<Component, object?>? readPrototype = null)
     {
         private readonly Func<Component, object?> get = FieldCopiers.Getter(field);
         private readonly Action<Component, object?> set = FieldCopiers.Setter(field);
+        private readonly Func<Component, object?> getSource = readPrototype ?? FieldCopiers.Getter(field);
 
         public void Apply(Component target, Component prototype)
         {
-            var source = get(prototype);
+            var source = getSource(prototype);
             var current = get(target);
             if (source == null)
             {

@@ -41,6 +41,14 @@ internal static class FieldCopiers
         return Expression.Lambda<Func<Component, object?>>(Expression.Convert(read, typeof(object)), c).Compile();
     }
 
+    /// <summary>Reads a property of a component without reflection.</summary>
+    public static Func<Component, object?> Getter(PropertyInfo property)
+    {
+        var c = Expression.Parameter(typeof(Component), "c");
+        var read = Expression.Property(Expression.Convert(c, property.DeclaringType!), property);
+        return Expression.Lambda<Func<Component, object?>>(Expression.Convert(read, typeof(object)), c).Compile();
+    }
+
     /// <summary>Writes a reference-typed field.</summary>
     public static Action<Component, object?> Setter(FieldInfo field)
     {

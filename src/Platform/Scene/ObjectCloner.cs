@@ -13,6 +13,7 @@ namespace ZenithWing.Platform.Scene;
 internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> plans = new();
+    private static readonly ConcurrentDictionary<FieldInfo, PropertyInfo?> readThrough = new();
 
     /// <summary>Copies several roots at once, so references between them are rewired too.</summary>
     public static List<SceneObject> CloneMany(IReadOnlyList<SceneObject> roots, World? world)
@@ -84,9 +85,31 @@ internal static class ObjectCloner
     {
         foreach (var f in PlanFor(from.GetType()))
         {
-            f.SetValue(to, CopyValue(f.GetValue(from), map, 0));
+            f.SetValue(to, CopyValue(ReadSetting(f, from), map, 0));
         }
     }
+
+    /// <summary>A setting's current value: through its <see cref="ReadThroughAttribute"/> property when it names one.</summary>
+    public static object? ReadSetting(FieldInfo f, Component c) => ReadThroughProperty(f) is { } p ? p.GetValue(c) : f.GetValue(c);
+
+    /// <summary>The property a setting is read through, or none.</summary>
+    /// <exception cref="InvalidOperationException">The mark names no public readable property of the field's type.</exception>
+    public static PropertyInfo? ReadThroughProperty(FieldInfo f) => readThrough.GetOrAdd(f, static f =>
+    {
+        var mark = f.GetCustomAttribute<ReadThroughAttribute>();
+        if (mark == null)
+        {
+            return null;
+        }
+
+        var p = f.DeclaringType!.GetProperty(mark.Property, BindingFlags.Instance | BindingFlags.Public);
+        if (p == null || p.GetMethod is not { IsPublic: true } || !f.FieldType.IsAssignableFrom(p.PropertyType))
+        {
+            throw new InvalidOperationException($"{f.DeclaringType.Name}.{f.Name} is read through '{mark.Property}', which is no public readable {f.FieldType.Name} property of it");
+        }
+
+        return p;
+    });
 
     /// <summary>Copies a setting's value for a copy of its object.</summary>
     public static object? CopyValue(object? value, Dictionary<object, object> map, int depth)

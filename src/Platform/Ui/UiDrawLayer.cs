@@ -162,7 +162,9 @@ public sealed class UiDrawLayer : IDrawLayer
 
     private void DrawLabel(DrawList list, SceneObject o, UiRect rect, Label label, Rgba color)
     {
-        if (string.IsNullOrEmpty(label.text) || color.A <= 0f)
+        // Drawn from the label's characters, so a counter written in place costs no string.
+        var text = label.Characters;
+        if (text.IsEmpty || color.A <= 0f)
         {
             return;
         }
@@ -177,10 +179,10 @@ public sealed class UiDrawLayer : IDrawLayer
             for (var k = 0; k < 4; k++)
             {
                 var offset = new Vec2((k & 1) == 0 ? -w : w, (k & 2) == 0 ? -w : w);
-                list.AddText(font, label.text, size, outline, box.Min + offset, box.Size, label.alignment);
+                list.AddText(font, text, size, outline, box.Min + offset, box.Size, label.alignment);
             }
         }
 
-        list.AddText(font, label.text, size, color, box.Min, box.Size, label.alignment);
+        list.AddText(font, text, size, color, box.Min, box.Size, label.alignment);
     }
 }

@@ -158,6 +158,7 @@ public sealed class EndlessRunTests
     [InlineData(65.3f, false, "1:05")]
     [InlineData(754.3f, true, "12:34.3")]
     [InlineData(-3f, true, "0:00.0")]
+    [InlineData(float.MaxValue, true, "15372286728091293:00.7")]
     public void Times_read_as_minutes_and_seconds(float seconds, bool tenths, string expected) =>
         Assert.Equal(expected, EndlessRun.FormatTime(seconds, tenths));
 }

@@ -151,10 +151,10 @@ public class AdOverlayTests
         Assert.Equal(Screen.Size, dim.TopRight);
         Assert.InRange(dim.Color.A, 0.5f, 0.95f);
 
-        var close = Assert.Single(fullScreen, c => c.Kind == DrawKind.Text && c.Text == "X");
+        var close = Assert.Single(fullScreen, c => c.Kind == DrawKind.Text && c.Text.Span.SequenceEqual("X"));
         Assert.True(close.BottomLeft.X > Screen.Width * 0.75f && close.BottomLeft.Y > Screen.Height * 0.85f, "the close control is not top-right");
-        Assert.Contains(fullScreen, c => c.Kind == DrawKind.Text && c.Text == "Ad");
-        Assert.Equal(notesReward, fullScreen.Any(c => c.Text?.Contains("10 coins", StringComparison.Ordinal) == true));
+        Assert.Contains(fullScreen, c => c.Kind == DrawKind.Text && c.Text.Span.SequenceEqual("Ad"));
+        Assert.Equal(notesReward, fullScreen.Any(c => c.Text.Span.Contains("10 coins", StringComparison.Ordinal)));
     }
 
     [Fact]

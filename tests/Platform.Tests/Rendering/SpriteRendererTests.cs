@@ -139,8 +139,8 @@ public class SpriteRendererTests
         Assert.Equal(1, list.WorldCount);
         Assert.Equal(3, list.Count);
         Assert.Equal(DrawKind.Sprite, list[0].Kind);
-        Assert.Equal("first", list[1].Text);
-        Assert.Equal("second", list[2].Text);
+        Assert.Equal("first", list[1].Text.ToString());
+        Assert.Equal("second", list[2].Text.ToString());
     }
 
     [Fact]
@@ -154,7 +154,7 @@ public class SpriteRendererTests
         var list = scene.Build();
 
         Assert.Equal(0, list.WorldCount);
-        Assert.Equal("menu", Assert.Single(list.Commands.ToArray()).Text);
+        Assert.Equal("menu", Assert.Single(list.Commands.ToArray()).Text.ToString());
     }
 
     [Fact]

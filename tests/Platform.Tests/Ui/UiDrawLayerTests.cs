@@ -81,7 +81,7 @@ public class UiDrawLayerTests
         }
 
         var t = list[5];
-        Assert.Equal((DrawKind.Text, "1200", 36f, TextAlignment.Left), (t.Kind, t.Text, t.FontSize, t.Alignment));
+        Assert.Equal((DrawKind.Text, "1200", 36f, TextAlignment.Left), (t.Kind, t.Text.ToString(), t.FontSize, t.Alignment));
         Assert.Same(ui.World.Ui.DrawLayer.DefaultFont, t.Font);
         Assert.Equal((new Vec2(10, 1800), new Vec2(510, 1900)), (t.BottomLeft, t.TopRight));
     }
