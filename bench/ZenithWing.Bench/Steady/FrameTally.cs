@@ -11,6 +11,7 @@ internal sealed class FrameTally
     private readonly List<double> kill = [];
     private readonly List<double> ordinary = [];
     private readonly List<double> loads = [];
+    private readonly List<(double Milliseconds, int Stage, long Frame)> slowest = [];
 
     public long Frames { get; private set; }
 
@@ -53,6 +54,8 @@ internal sealed class FrameTally
             WorstAt = string.Create(CultureInfo.InvariantCulture, $"stage {stage} frame {t.RunFrame}");
         }
 
+        NoteIfSlow(stage, t);
+
         Minions += t.MinionsReleased;
         if (t.Shakes > 0)
         {
@@ -84,6 +87,29 @@ internal sealed class FrameTally
     public string Loading() => string.Create(
         CultureInfo.InvariantCulture,
         $"{loads.Count} frames, {LoadBytes} bytes, median {Median(loads):0.000} ms, worst {(loads.Count == 0 ? 0 : loads.Max()):0.000} ms");
+
+    /// <summary>The slowest steady frames, slowest first: time, stage and frame of the run.</summary>
+    public string Slowest() => string.Join(
+        ", ", slowest.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Milliseconds:0.000} ms (stage {s.Stage} frame {s.Frame})")));
+
+    // The few slowest, kept in order as they come: a worst frame that recurs at the same frame of a stage is
+    // the game's doing, one that moves about is the machine's.
+    private void NoteIfSlow(int stage, in StepResult t)
+    {
+        const int kept = 5;
+        if (slowest.Count == kept && t.Milliseconds <= slowest[^1].Milliseconds)
+        {
+            return;
+        }
+
+        var ms = t.Milliseconds;
+        var at = slowest.FindIndex(s => s.Milliseconds < ms);
+        slowest.Insert(at < 0 ? slowest.Count : at, (ms, stage, t.RunFrame));
+        if (slowest.Count > kept)
+        {
+            slowest.RemoveAt(kept);
+        }
+    }
 
     private static double Median(List<double> values)
     {

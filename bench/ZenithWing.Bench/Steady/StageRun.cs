@@ -103,17 +103,20 @@ internal sealed class StageRun(World world, StageScript script, AllocationTypes?
     public StepResult Step()
     {
         var score = world.Store.GetInt(Const.PREFS_TOTAL_SCORE, 0);
+
+        // The run's first step finishes the load; its samples would be the loading's, not steady play's.
+        var loading = runFrame == 0;
+        var sampled = loading ? null : types;
         var before = GC.GetAllocatedBytesForCurrentThread();
-        types?.Open();
+        sampled?.Open();
         var start = Stopwatch.GetTimestamp();
         world.Step(script.Dt);
         var ticks = Stopwatch.GetTimestamp() - start;
-        types?.Close();
+        sampled?.Close();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         var ms = ticks * 1000.0 / Stopwatch.Frequency;
 
         runFrame++;
-        var loading = runFrame == 1;
         if (loading)
         {
             ms += loadMilliseconds;

@@ -11,17 +11,18 @@ namespace ZenithWing.Bench.Steady;
 
 /// <summary>
 /// <c>steady-play [--stages 1,9] [--frames N] [--warm-up-runs N] [--trace] [--memory-store] [--warm-code] [--allocation-types]</c>:
-/// real play of the stages (by default Stage 1 to Stage 9), each replayed from docs/scripts/stageN-win.txt
-/// with the seed, frame time and stored values of its first line and reloaded each time it ends, built as
-/// the program builds it (shipped content and art, a store on disk in a temporary folder, the ad overlay),
-/// all in one world. Every stage is played whole once to warm up, then each is measured for N frames in
-/// turn (10,000 by default, longer than any stage, so each boss fight is in them). It prints a line per stage
-/// and, as its last line, the bytes allocated per frame, the worst step and the median steps of frames in
-/// which an enemy was shot down and of the others, over every stage. The frames that load a scene (the
-/// teardown of the old one, the build of the new one and its first step) are counted apart, on a line of
-/// their own. <c>--trace</c> lists every measured frame that allocated; <c>--memory-store</c> keeps the
-/// preferences in memory, leaving the store's disk writes out of the figures; <c>--warm-code</c> compiles the
-/// code in the background from the start, as the program does.
+/// real play of the stages (by default Stage 1 to Stage 9 in turn), each replayed from
+/// docs/scripts/stageN-win.txt with the seed, frame time and stored values of its first line and started
+/// again each time it ends, built as the program builds it (shipped content and art, a store on disk in a
+/// temporary folder, the ad overlay), each stage in a world of its own. A stage is played whole once to
+/// warm up, then measured for N steady frames (10,000 by default: longer than any stage, so every boss
+/// fight is among them). It prints a line per stage and, as its last line, the bytes allocated per frame,
+/// the worst step and the median steps of frames in which an enemy was shot down and of the others, over
+/// every stage. The frames that load a stage (the teardown of the old scene, the build of the new one and
+/// its first step) are loading, not steady play: they are counted apart, on a line of their own.
+/// <c>--trace</c> lists every measured frame that allocated; <c>--memory-store</c> keeps the preferences
+/// in memory, leaving the store's disk writes out of the figures; <c>--warm-code</c> compiles the code in
+/// the background from the start, as the program does.
 /// </summary>
 internal static class SteadyPlay
 {
@@ -122,6 +123,7 @@ internal static class SteadyPlay
         var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, GameSetup.CreateAssets(log));
         using var store = dataDir == null ? PreferenceStore.InMemory(log) : PreferenceStore.Open(dataDir, log);
         var all = new FrameTally();
+        var stageLogs = new List<Log>();
         var firstRunWorst = 0.0;
         var firstRunWorstAt = "";
         var (runs, won, off, warmUpOff) = (0, 0, 0, 0);
@@ -131,7 +133,11 @@ internal static class SteadyPlay
             // A world of its own for each stage, made as the program makes it for this script: what one stage
             // leaves behind (pooled copies, freed physics slots) would otherwise change the order of another's
             // contacts, and its flight would no longer be the recorded one.
-            var world = new World(new WorldOptions { Content = content, Log = log, Store = store, Seed = script.Seed });
+            // Its own log too, as a program's session has: the lines of the stages before would otherwise
+            // decide in which frame the log's memory next grows.
+            var stageLog = new Log(writeToStandardError: false);
+            stageLogs.Add(stageLog);
+            var world = new World(new WorldOptions { Content = content, Log = stageLog, Store = store, Seed = script.Seed });
             AdOverlay.Attach(world);
             var run = new StageRun(world, script, types);
 
@@ -178,14 +184,21 @@ internal static class SteadyPlay
             var stageWon = run.WonAsRecorded - warmUpWon;
             var stageOff = run.NotAsRecorded - warmUpNot;
             (runs, won, off) = (runs + stageRuns, won + stageWon, off + stageOff);
-            Console.WriteLine(string.Create(c, $"stage {script.Stage}: {tally.Steady()}; {tally.Contents()}; {stageRuns} runs ({stageWon} won as recorded, {stageOff} not); loading {tally.Loading()}"));
+            Console.WriteLine(string.Create(
+                c,
+                $"stage {script.Stage}: {tally.Steady()}; {tally.Contents()}; {stageRuns} runs ({stageWon} won as recorded, {stageOff} not, {stageRuns - stageWon - stageOff} cut short); loading {tally.Loading()}"));
         }
 
         var collections = GC.CollectionCount(0) - gen0;
-        Console.WriteLine(string.Create(c, $"warm-up: {warmUpRuns} run(s) of each stage, {warmUpOff} not the recorded flight; worst step of the first {firstRunWorst:0.000} ms at {firstRunWorstAt}"));
+        Console.WriteLine(string.Create(c, $"warm-up: {warmUpRuns} run(s) of each stage, {warmUpOff} not the recorded flight; first runs' worst step {firstRunWorst:0.000} ms at {firstRunWorstAt}"));
         Console.WriteLine(string.Create(c, $"measured: {all.Frames} steady frames ({frames} per stage), {all.KillFrames} kill frames, {all.Bytes} bytes, {collections} gen-0 collections, worst at {all.WorstAt}"));
+        if (trace)
+        {
+            Console.WriteLine("slowest steady frames: " + all.Slowest());
+        }
+
         Console.WriteLine(string.Create(c, $"boss fights: {all.BossFrames} frames, {all.BossBytes} bytes, {all.Minions} minions released, {all.BossShakeFrames} frames shaking"));
-        Console.WriteLine(string.Create(c, $"runs: {runs} measured, {won} won in their recorded frame, {off} not; errors logged: {log.ErrorCount}"));
+        Console.WriteLine(string.Create(c, $"runs: {runs} measured, {won} won in their recorded frame, {off} not; errors logged: {log.ErrorCount + stageLogs.Sum(l => l.ErrorCount)}"));
         Console.WriteLine(string.Create(c, $"loading (scene load and first step, not in the figures below): {all.Loading()}"));
         Console.WriteLine(string.Create(c, $"steady-play: {all.Steady()}"));
         return off == 0 && warmUpOff == 0 ? 0 : 1;
