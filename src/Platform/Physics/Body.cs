@@ -20,6 +20,9 @@ public sealed class Body : Component
     // Index in the physics' body list while registered, so leaving is O(1).
     internal int ListIndex = -1;
 
+    // Tells bodies apart in the pair tests without holding a reference; given at registration, never 0.
+    internal int Id;
+
     /// <summary>World units per second.</summary>
     public Vec2 Velocity
     {
@@ -48,6 +51,11 @@ public sealed class Body : Component
             o.RotateZ(angularVelocity * dt);
         }
     }
+
+    // Switching on or off may change which body carries the colliders on this object and below it.
+    protected override void OnEnable() => SceneObject.RenewStamp();
+
+    protected override void OnDisable() => SceneObject.RenewStamp();
 
     internal override void OnRegister(World world) => world.Physics.Add(this);
 

@@ -26,6 +26,14 @@ public abstract class Collider : Component
     // Set by the physics while registered; slots are reused only after the contacts that named them are settled.
     internal int Slot = -1;
 
+    // The object's answer to "does a component hear contacts", as of this stamp of the object.
+    private int listenerStamp = -1;
+    private bool objectListens;
+
+    // The id of the attached body (0 for none), as of the newest stamp on the object's chain of parents.
+    private int carrierStamp = -1;
+    private int carrierId;
+
     // Subclasses live in this assembly only: the contact code knows every shape.
     private protected Collider()
     {
@@ -81,20 +89,88 @@ public abstract class Collider : Component
         return WorldShape.Overlap(mine, theirs);
     }
 
+    /// <summary>
+    /// True when a component of this collider's object overrides a contact hook (events go to every component
+    /// of the object). Asked each step, so the answer is kept until the object's stamp is renewed (its component
+    /// list changing does that).
+    /// </summary>
+    internal bool ObjectListens
+    {
+        get
+        {
+            var o = SceneObject;
+            if (listenerStamp != o.Stamp)
+            {
+                objectListens = AnyContactHooks(o.Components);
+                listenerStamp = o.Stamp;
+            }
+
+            return objectListens;
+        }
+    }
+
+    /// <summary>
+    /// The <see cref="Body.Id"/> of <see cref="AttachedBody"/>, 0 for none. Asked each step, so it is kept until
+    /// a body on the chain switches on or off or the chain itself changes, which renews a stamp on it.
+    /// </summary>
+    internal int CarrierId
+    {
+        get
+        {
+            var newest = 0;
+            for (var o = SceneObject; o != null; o = o.Parent)
+            {
+                newest = Math.Max(newest, o.Stamp);
+            }
+
+            if (newest != carrierStamp)
+            {
+                carrierId = AttachedBody?.Id ?? 0;
+                carrierStamp = newest;
+            }
+
+            return carrierId;
+        }
+    }
+
     internal abstract WorldShape ComputeShape();
+
+    private static bool AnyContactHooks(IReadOnlyList<Component> comps)
+    {
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i].TypeInfo.HasContactHooks)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>The world centre of <see cref="Offset"/>, the unit direction of the object's local x axis, and its lossy scale.</summary>
     private protected void GetPose(out Vec2 center, out Vec2 axis, out Vec2 scale)
     {
         var o = SceneObject;
-        center = (Vec2)o.TransformPoint(offset);
+
+        // Most shapes sit on the middle of a root object (every shot): the object's position is the centre.
+        center = offset.X == 0f && offset.Y == 0f && o.Parent == null ? (Vec2)o.LocalPosition : (Vec2)o.TransformPoint(offset);
         var q = o.Rotation;
 
         // The object's x axis in the plane; for the z-only turns of this game it is already unit length.
         var x = 1f - (2f * ((q.Y * q.Y) + (q.Z * q.Z)));
         var y = 2f * ((q.X * q.Y) + (q.W * q.Z));
-        var length = MathF.Sqrt((x * x) + (y * y));
-        axis = length > 1e-6f ? new Vec2(x / length, y / length) : Vec2.Right;
+        var squared = (x * x) + (y * y);
+        if (squared == 1f)
+        {
+            // Unturned, or turned a quarter or half way: dividing by a length of exactly 1 would change nothing.
+            axis = new Vec2(x, y);
+        }
+        else
+        {
+            var length = MathF.Sqrt(squared);
+            axis = length > 1e-6f ? new Vec2(x / length, y / length) : Vec2.Right;
+        }
         scale = (Vec2)o.LossyScale;
     }
 

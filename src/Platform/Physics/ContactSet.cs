@@ -61,14 +61,16 @@ internal sealed class ContactSet
         BeganCount = 0;
     }
 
-    public void Add(long key)
+    /// <summary>Adds a touching pair when <paramref name="touching"/> is set; the key is written either way, without a branch.</summary>
+    public void AddIf(long key, bool touching)
     {
         if (currentCount == current.Length)
         {
             Array.Resize(ref current, current.Length * 2);
         }
 
-        current[currentCount++] = key;
+        current[currentCount] = key;
+        currentCount += touching ? 1 : 0;
     }
 
     /// <summary>Sorts this step's pairs and lists the contacts that began and ended since the last step.</summary>

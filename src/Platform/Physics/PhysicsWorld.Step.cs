@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
         // Colliders removed from here on may still be named by contacts found in this step.
         var settled = pendingRelease.Count;
         PlaceShapes();
-        grid.FindPairs(shapes, listens, stepCount, cellSize);
+        grid.FindPairs(shapes, listens, stepCount);
         contacts.BeginStep();
         TestCandidates();
         contacts.Compare(slotCount);
@@ -28,9 +28,6 @@ public sealed partial class PhysicsWorld
         DeliverBegan();
         contacts.Compact();
         ReleaseSlots(settled);
-
-        // Drop references so destroyed objects are not kept alive between steps.
-        Array.Clear(placed, 0, stepCount);
     }
 
     private void MoveBodies(float dt)
@@ -55,6 +52,7 @@ public sealed partial class PhysicsWorld
         }
 
         stepCount = 0;
+        grid.Begin(cellSize, slotCount);
         for (var i = 0; i < slotCount; i++)
         {
             var c = slots[i];
@@ -72,26 +70,13 @@ public sealed partial class PhysicsWorld
             }
 
             shapes[stepCount] = shape;
-            listens[stepCount] = HasContactListener(c.SceneObject);
-            placed[stepCount] = new Placed(c.SceneObject, c.AttachedBody, c.Slot, c.IsTrigger, shape.Kind == ShapeKind.AlignedBox);
+
+            // Events go to every component of the object; pairs of two objects that hear none are never tracked.
+            listens[stepCount] = c.ObjectListens;
+            grid.Add(stepCount, shape, listens[stepCount]);
+            placed[stepCount] = new Placed(c.CarrierId, c.Slot, c.IsTrigger, shape.Kind == ShapeKind.AlignedBox);
             stepCount++;
         }
-    }
-
-    // Events go to every component of the collider's object, so a pair matters when either object has one
-    // that overrides a contact hook; pairs of two silent objects are never tracked.
-    private static bool HasContactListener(SceneObject o)
-    {
-        var comps = o.Components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            if (comps[i].TypeInfo.HasContactHooks)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private void TestCandidates()
@@ -102,17 +87,16 @@ public sealed partial class PhysicsWorld
             var j = grid.Second(n);
             ref readonly var a = ref placed[i];
             ref readonly var b = ref placed[j];
-            if (a.Owner == b.Owner || a.Body == b.Body)
+            if (a.Body == b.Body)
             {
-                // Same object, or carried by the same body, or by none at all.
+                // Carried by the same body (as two shapes of one object always are), or by none at all.
                 continue;
             }
 
-            // The grid has already compared bounds, and two world-aligned boxes are their bounds.
-            if ((a.Aligned && b.Aligned) || WorldShape.Overlap(shapes[i], shapes[j]))
-            {
-                contacts.Add(ContactSet.Key(a.Slot, b.Slot, a.IsTrigger || b.IsTrigger));
-            }
+            // The grid has already compared bounds, and two world-aligned boxes are their bounds. The key is
+            // written either way and kept only if they touch: whether they do is a coin toss for moving shapes.
+            var touching = (a.Aligned && b.Aligned) || WorldShape.OverlapWithinBounds(shapes[i], shapes[j]);
+            contacts.AddIf(ContactSet.Key(a.Slot, b.Slot, a.IsTrigger || b.IsTrigger), touching);
         }
     }
 
@@ -163,6 +147,12 @@ public sealed partial class PhysicsWorld
 
     private void Deliver(Collider self, Collider other, ContactEvent kind)
     {
+        // None of the components would do anything with it (a shot's, say).
+        if (!self.ObjectListens)
+        {
+            return;
+        }
+
         var comps = self.SceneObject.Components;
         for (var i = 0; i < comps.Count; i++)
         {
@@ -202,5 +192,5 @@ public sealed partial class PhysicsWorld
     };
 
     /// <summary>What the pair tests need of a collider, gathered once per step so they need not chase references.</summary>
-    private readonly record struct Placed(SceneObject Owner, Body? Body, int Slot, bool IsTrigger, bool Aligned);
+    private readonly record struct Placed(int Body, int Slot, bool IsTrigger, bool Aligned);
 }

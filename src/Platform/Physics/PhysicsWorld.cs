@@ -27,6 +27,8 @@ public sealed partial class PhysicsWorld
     private Collider?[] slots = new Collider?[64];
     private int slotCount;
     private float cellSize = DefaultCellSize;
+    private int stamps;
+    private int bodyIds;
 
     internal PhysicsWorld(World world)
     {
@@ -117,8 +119,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // Stamps only climb, so a stamp newer than a remembered one always differs from it.
+    internal int NextStamp() => ++stamps;
+
     internal void Add(Body body)
     {
+        body.Id = ++bodyIds;
         body.ListIndex = bodies.Count;
         bodies.Add(body);
     }

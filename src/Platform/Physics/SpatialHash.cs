@@ -3,11 +3,12 @@ using System.Numerics;
 namespace ZenithWing.Platform.Physics;
 
 /// <summary>
-/// The broad phase: cells of one fixed size, hashed into a table sized by the number of entries and filled by
-/// counting sort with the shapes that listen for contacts; the others look up the cells they cover. Its cost
-/// follows the number of shapes and the cells they cover, never how far apart they are. It yields every pair
-/// of shapes whose bounds overlap and of which at least one listens, once each, lower index first. All
-/// buffers are kept between steps and only grow.
+/// The broad phase: cells of one fixed size, hashed into tables sized by the number of entries. The shapes that
+/// listen for contacts are filed in every cell they cover and meet each other there; the silent small shapes
+/// (shots) are filed once each in a <see cref="SmallShapeTable"/> that the listening shapes look up; the
+/// other silent shapes look up the cells they cover. Its cost follows the number of shapes and the cells they
+/// cover, never how far apart they are. It yields every pair of shapes whose bounds overlap and of which at
+/// least one listens, once each, lower index first. All buffers are kept between steps and only grow.
 /// </summary>
 internal sealed class SpatialHash
 {
@@ -15,8 +16,8 @@ internal sealed class SpatialHash
     // instead of being written into each of its cells.
     private const int MaxCellsPerShape = 256;
 
-    // Cell coordinates are clamped to this, so a shape far beyond any play area still gets a cell.
-    private const float MaxCellCoordinate = 1 << 29;
+    private readonly SmallShapeTable small = new();
+    private readonly CandidatePairs pairs = new();
 
     private int[] bucketStart = new int[65];
     private int[] bucketFill = new int[65];
@@ -26,57 +27,95 @@ internal sealed class SpatialHash
     private Entry[] entries = [];
     private int[] listeners = new int[64];
     private CellRange[] listenerRanges = new CellRange[64];
+    private int[] wide = new int[64];
+    private CellRange[] wideRanges = new CellRange[64];
     private int[] large = new int[16];
-    private int[] pairs = new int[256];
-    private int pairCount;
+    private float inverse;
+    private int listenerCount;
+    private int wideCount;
+    private int largeCount;
+    private int total;
 
     /// <summary>Candidate pairs found by the last <see cref="FindPairs"/>.</summary>
-    public int PairCount => pairCount;
+    public int PairCount => pairs.Count;
 
     /// <summary>The first shape index of candidate pair <paramref name="n"/> (always the lower one).</summary>
-    public int First(int n) => pairs[2 * n];
+    public int First(int n) => pairs.First(n);
 
     /// <summary>The second shape index of candidate pair <paramref name="n"/>.</summary>
-    public int Second(int n) => pairs[(2 * n) + 1];
+    public int Second(int n) => pairs.Second(n);
+
+    /// <summary>Starts a step's filing of at most <paramref name="capacity"/> shapes; <see cref="Add"/> then takes each as it is placed.</summary>
+    public void Begin(float cellSize, int capacity)
+    {
+        inverse = 1f / cellSize;
+        pairs.Clear();
+        small.Begin(capacity);
+        listenerCount = 0;
+        wideCount = 0;
+        largeCount = 0;
+        total = 0;
+    }
 
     /// <summary>
-    /// Finds the candidate pairs among the first <paramref name="count"/> shapes; <paramref name="listens"/>
-    /// says which of them have a component that receives contact events (pairs of two that do not are skipped).
+    /// Takes shape <paramref name="index"/> (indices count up from 0 each step); <paramref name="listens"/> says
+    /// whether it has a component that receives contact events (pairs of two that do not are skipped).
     /// </summary>
-    public void FindPairs(WorldShape[] shapes, bool[] listens, int count, float cellSize)
+    public void Add(int index, in WorldShape s, bool listens)
     {
-        pairCount = 0;
+        var r = CellRange.Of(s, inverse);
+        if (r.Cells > MaxCellsPerShape)
+        {
+            Grow(ref large, largeCount + 1);
+            large[largeCount++] = index;
+        }
+        else if (listens)
+        {
+            Put(ref listeners, ref listenerRanges, listenerCount++, index, r);
+            total += (int)r.Cells;
+        }
+        else if (SmallShapeTable.Fits(r))
+        {
+            small.Add(index, r.X0, r.Y0);
+        }
+        else
+        {
+            Put(ref wide, ref wideRanges, wideCount++, index, r);
+        }
+    }
+
+    /// <summary>Finds the candidate pairs among the <paramref name="count"/> shapes added since <see cref="Begin"/>.</summary>
+    public void FindPairs(WorldShape[] shapes, bool[] listens, int count)
+    {
         if (count < 2)
         {
             return;
         }
 
-        var inverse = 1f / cellSize;
-        var listenerCount = 0;
-        var largeCount = 0;
-        var total = 0;
-        for (var i = 0; i < count; i++)
+        var mask = FileListeners(shapes);
+        small.Build(shapes, inverse);
+        for (var n = 0; n < listenerCount; n++)
         {
-            if (!listens[i])
-            {
-                continue;
-            }
-
-            var r = CellRange.Of(shapes[i], inverse);
-            if (r.Cells > MaxCellsPerShape)
-            {
-                AddLarge(ref largeCount, i);
-                continue;
-            }
-
-            Grow(ref listeners, listenerCount + 1);
-            Grow(ref listenerRanges, listenerCount + 1);
-            listeners[listenerCount] = i;
-            listenerRanges[listenerCount] = r;
-            listenerCount++;
-            total += (int)r.Cells;
+            var i = listeners[n];
+            small.Query(i, shapes[i], listenerRanges[n], pairs);
         }
 
+        for (var n = 0; n < wideCount; n++)
+        {
+            var i = wide[n];
+            LookUp(shapes[i], i, wideRanges[n], mask);
+        }
+
+        for (var n = 0; n < largeCount; n++)
+        {
+            PairLarge(shapes, listens, count, n);
+        }
+    }
+
+    // Files the listening shapes in every cell they cover (counting sort on the bucket) and pairs those that
+    // share a bucket; returns the bucket mask for the look-ups.
+    private int FileListeners(WorldShape[] shapes)
+    {
         var buckets = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, 4 * total)));
         var mask = buckets - 1;
         Grow(ref bucketStart, buckets + 1);
@@ -92,7 +131,7 @@ internal sealed class SpatialHash
             {
                 for (var x = r.X0; x <= r.X1; x++)
                 {
-                    bucketStart[(Hash(x, y) & mask) + 1]++;
+                    bucketStart[(CellRange.Hash(x, y) & mask) + 1]++;
                 }
             }
         }
@@ -112,7 +151,7 @@ internal sealed class SpatialHash
             {
                 for (var x = r.X0; x <= r.X1; x++)
                 {
-                    entries[bucketFill[Hash(x, y) & mask]++] = new Entry(CellKey(x, y), s, i, r.X0, r.Y0);
+                    entries[bucketFill[CellRange.Hash(x, y) & mask]++] = new Entry(CellRange.Key(x, y), s, i, r.X0, r.Y0);
                 }
             }
         }
@@ -125,27 +164,7 @@ internal sealed class SpatialHash
             }
         }
 
-        for (var i = 0; i < count; i++)
-        {
-            if (listens[i])
-            {
-                continue;
-            }
-
-            var r = CellRange.Of(shapes[i], inverse);
-            if (r.Cells > MaxCellsPerShape)
-            {
-                AddLarge(ref largeCount, i);
-                continue;
-            }
-
-            LookUp(shapes[i], i, r, mask);
-        }
-
-        for (var n = 0; n < largeCount; n++)
-        {
-            PairLarge(shapes, listens, count, n, largeCount);
-        }
+        return mask;
     }
 
     // Listening shapes filed in one bucket meet each other here.
@@ -159,27 +178,27 @@ internal sealed class SpatialHash
                 ref readonly var b = ref entries[m];
                 if (b.Cell == a.Cell && Overlap(a, b.MinX, b.MinY, b.MaxX, b.MaxY) && IsHome(a.Cell, a.X0, a.Y0, b.X0, b.Y0))
                 {
-                    Add(a.Shape, b.Shape);
+                    pairs.Add(a.Shape, b.Shape);
                 }
             }
         }
     }
 
-    // A silent shape meets the listening ones filed in the cells it covers.
+    // A silent shape too big for the small table meets the listening ones filed in the cells it covers.
     private void LookUp(in WorldShape s, int i, CellRange r, int mask)
     {
         for (var y = r.Y0; y <= r.Y1; y++)
         {
             for (var x = r.X0; x <= r.X1; x++)
             {
-                var b = Hash(x, y) & mask;
-                var cell = CellKey(x, y);
+                var b = CellRange.Hash(x, y) & mask;
+                var cell = CellRange.Key(x, y);
                 for (int e = bucketStart[b], end = bucketStart[b + 1]; e < end; e++)
                 {
                     ref readonly var en = ref entries[e];
                     if (en.Cell == cell && Overlap(en, s.MinX, s.MinY, s.MaxX, s.MaxY) && IsHome(cell, r.X0, r.Y0, en.X0, en.Y0))
                     {
-                        Add(i, en.Shape);
+                        pairs.Add(i, en.Shape);
                     }
                 }
             }
@@ -187,7 +206,7 @@ internal sealed class SpatialHash
     }
 
     // A large shape meets every other shape here: the small ones, and the large ones after it in the list.
-    private void PairLarge(WorldShape[] shapes, bool[] listens, int count, int n, int largeCount)
+    private void PairLarge(WorldShape[] shapes, bool[] listens, int count, int n)
     {
         var big = large[n];
         ref readonly var a = ref shapes[big];
@@ -201,7 +220,7 @@ internal sealed class SpatialHash
             var other = Array.IndexOf(large, i, 0, largeCount);
             if (other < 0 || other > n)
             {
-                Add(i, big);
+                pairs.Add(i, big);
             }
         }
     }
@@ -213,50 +232,21 @@ internal sealed class SpatialHash
 
     // A pair that shares several cells is reported only in the cell holding the lower-left corner of the
     // overlap of its cell ranges, which both cover; no set is needed to drop repeats.
-    private static bool IsHome(long cell, int ax, int ay, int bx, int by) => CellKey(Math.Max(ax, bx), Math.Max(ay, by)) == cell;
+    private static bool IsHome(long cell, int ax, int ay, int bx, int by) => CellRange.Key(Math.Max(ax, bx), Math.Max(ay, by)) == cell;
 
-    private void AddLarge(ref int largeCount, int shape)
+    private static void Put(ref int[] indices, ref CellRange[] ranges, int at, int shape, CellRange r)
     {
-        Grow(ref large, largeCount + 1);
-        large[largeCount++] = shape;
+        Grow(ref indices, at + 1);
+        Grow(ref ranges, at + 1);
+        indices[at] = shape;
+        ranges[at] = r;
     }
-
-    private void Add(int i, int j)
-    {
-        if (2 * (pairCount + 1) > pairs.Length)
-        {
-            Array.Resize(ref pairs, pairs.Length * 2);
-        }
-
-        pairs[2 * pairCount] = Math.Min(i, j);
-        pairs[(2 * pairCount) + 1] = Math.Max(i, j);
-        pairCount++;
-    }
-
-    private static long CellKey(int x, int y) => ((long)x << 32) | (uint)y;
-
-    private static int Hash(int x, int y) => (int)(((uint)x * 0x9E3779B1u) ^ ((uint)y * 0x85EBCA77u) ^ ((uint)y >> 15));
 
     private static void Grow<T>(ref T[] array, int needed)
     {
         if (array.Length < needed)
         {
             Array.Resize(ref array, Math.Max(needed, array.Length * 2));
-        }
-    }
-
-    /// <summary>The first and last cell column and row a shape's bounds cover.</summary>
-    private readonly record struct CellRange(int X0, int Y0, int X1, int Y1)
-    {
-        public long Cells => ((long)X1 - X0 + 1) * ((long)Y1 - Y0 + 1);
-
-        public static CellRange Of(in WorldShape s, float inverse) =>
-            new(Cell(s.MinX, inverse), Cell(s.MinY, inverse), Cell(s.MaxX, inverse), Cell(s.MaxY, inverse));
-
-        private static int Cell(float value, float inverse)
-        {
-            var v = MathF.Floor(value * inverse);
-            return v < -MaxCellCoordinate ? (int)-MaxCellCoordinate : v > MaxCellCoordinate ? (int)MaxCellCoordinate : (int)v;
         }
     }
 

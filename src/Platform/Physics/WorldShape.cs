@@ -104,13 +104,11 @@ internal struct WorldShape
     }
 
     /// <summary>The exact test; edges that only touch count as overlapping.</summary>
-    public static bool Overlap(in WorldShape a, in WorldShape b)
-    {
-        if (!a.BoundsOverlap(b))
-        {
-            return false;
-        }
+    public static bool Overlap(in WorldShape a, in WorldShape b) => a.BoundsOverlap(b) && OverlapWithinBounds(a, b);
 
+    /// <summary>The exact test for two shapes whose bounds are known to meet (the broad phase has seen to it).</summary>
+    public static bool OverlapWithinBounds(in WorldShape a, in WorldShape b)
+    {
         if (a.Kind == ShapeKind.Circle)
         {
             return b.Kind == ShapeKind.Circle ? CirclesOverlap(a, b) : CircleOverlapsBox(a, b);
@@ -151,10 +149,13 @@ internal struct WorldShape
     {
         var dx = b.CenterX - a.CenterX;
         var dy = b.CenterY - a.CenterY;
-        return !Separates(a.AxisX, a.AxisY, a.HalfX, dx, dy, b)
-            && !Separates(-a.AxisY, a.AxisX, a.HalfY, dx, dy, b)
-            && !Separates(b.AxisX, b.AxisY, b.HalfX, dx, dy, a)
-            && !Separates(-b.AxisY, b.AxisX, b.HalfY, dx, dy, a);
+
+        // All four without short cuts: which axis separates moving shapes changes from step to step, so the
+        // early outs would mostly be mispredicted.
+        return !(Separates(a.AxisX, a.AxisY, a.HalfX, dx, dy, b)
+            | Separates(-a.AxisY, a.AxisX, a.HalfY, dx, dy, b)
+            | Separates(b.AxisX, b.AxisY, b.HalfX, dx, dy, a)
+            | Separates(-b.AxisY, b.AxisX, b.HalfY, dx, dy, a));
     }
 
     private static bool Separates(float nx, float ny, float ownHalf, float dx, float dy, in WorldShape other)

@@ -108,6 +108,12 @@ public sealed class SceneObject
     // The reusable tree this object belongs to when it was copied from a recycling template.
     internal RecycledTree? Recycled { get; set; }
 
+    // Renewed from the physics' counter, which only climbs, whenever a component joins or leaves the list, the
+    // parent changes, or a body on the object switches on or off. The physics keeps answers it draws from the
+    // object (does a component hear contacts?) or from its chain of parents (which body carries it?) until a
+    // stamp on it is newer than the one the answer was drawn at. One number for all, so objects stay as small.
+    internal int Stamp { get; private set; }
+
     // ---------------------------------------------------------------- transform
 
     /// <summary>Position relative to the parent.</summary>
@@ -235,6 +241,7 @@ public sealed class SceneObject
 
         DetachFromParent();
         parent = newParent;
+        RenewStamp();
         if (newParent != null)
         {
             newParent.children.Add(this);
@@ -319,6 +326,7 @@ public sealed class SceneObject
         {
             parent.children.Remove(this);
             parent = null;
+            RenewStamp();
         }
         else
         {
@@ -329,7 +337,16 @@ public sealed class SceneObject
     internal void AttachChildRaw(SceneObject child)
     {
         child.parent = this;
+        child.RenewStamp();
         children.Add(child);
+    }
+
+    internal void RenewStamp()
+    {
+        if (World != null)
+        {
+            Stamp = World.Physics.NextStamp();
+        }
     }
 
     // ---------------------------------------------------------------- activity
@@ -374,6 +391,8 @@ public sealed class SceneObject
             components.Add(ownComponents[first + i]);
         }
 
+        // A new parent and new components.
+        RenewStamp();
         IsBeingDestroyed = false;
         SurvivesSceneLoads = false;
         IsAlive = true;
@@ -414,10 +433,15 @@ public sealed class SceneObject
         }
 
         components.Add(c);
+        RenewStamp();
         World?.Lifecycle.ComponentAdded(c);
     }
 
-    internal void RemoveComponentRaw(Component c) => components.Remove(c);
+    internal void RemoveComponentRaw(Component c)
+    {
+        components.Remove(c);
+        RenewStamp();
+    }
 
     /// <summary>The first live component of type T on this object, or none.</summary>
     public T? GetComponent<T>()

@@ -9,6 +9,34 @@ public sealed class BroadPhaseTests
 {
     // Shapes over a 6 x 9 field, or scattered a hundred times wider (about one in five of them then), with a
     // straggler far off, or a huge trigger over the whole field that covers too many cells to be filed.
+    // A shot that only touches a ship's edge or corner, with the ship's edges on cell lines, so the shot starts in
+    // the column left of the ship's cells or the row below them (sizes and places exact in binary).
+    [Theory]
+    [InlineData(0.9375f, 1.5f, true)]
+    [InlineData(1.5f, 0.875f, true)]
+    [InlineData(0.9375f, 0.875f, true)]
+    [InlineData(0.9f, 1.5f, false)]
+    [InlineData(1.5f, 0.85f, false)]
+    [InlineData(2.0625f, 1.5f, true)]
+    public void A_silent_shot_touching_a_listening_shape_from_any_side_is_found(float shotX, float shotY, bool touching)
+    {
+        var world = new World();
+        world.Physics.CellSize = 0.5f;
+        var ship = world.CreateObject("Ship");
+        ship.Position = new Vec3(1.5f, 1.5f, 0);
+        ship.AddComponent<BoxCollider>();
+        ship.AddComponent<HookRecorder>();
+        var shot = world.CreateObject("Shot");
+        shot.Position = new Vec3(shotX, shotY, 0);
+        var box = shot.AddComponent<BoxCollider>();
+        box.Size = new Vec2(0.125f, 0.25f);
+        box.IsTrigger = true;
+        shot.AddComponent<Body>();
+
+        world.Physics.Step(0.02f);
+        Assert.Equal(touching, world.Physics.AreTouching(ship.GetComponent<Collider>()!, box));
+    }
+
     [Theory]
     [InlineData(0.05f, 1f, false, false)]
     [InlineData(0.64f, 1f, false, false)]
