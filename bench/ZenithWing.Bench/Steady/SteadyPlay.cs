@@ -31,7 +31,9 @@ internal static class SteadyPlay
     public static int Run(string[] args)
     {
         var frames = 10_000;
-        var warmUpRuns = 1;
+        // Two whole runs: the first compiles the code, the runtime keeps recompiling the hot part of it (tiered,
+        // profile-guided) for a while after, and one run left those 3-5 ms steps in the first measured frames.
+        var warmUpRuns = 2;
         var trace = false;
         var memoryStore = false;
         var warmCode = false;
