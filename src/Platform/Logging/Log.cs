@@ -153,18 +153,19 @@ public sealed class Log : IDisposable
         var line = new LogLine(level, Flatten(text));
         lock (gate)
         {
-            Record(line);
+            var shown = Record(line);
             if (files.Count > 0)
             {
-                // Formatted only for a file to take: a line written to memory alone allocates nothing more.
-                WriteToFiles(line.ToString());
+                // Formatted once, and only for an output to take: a line written to memory alone allocates nothing more.
+                WriteToFiles(shown ?? line.ToString());
             }
         }
 
         LineWritten?.Invoke(line);
     }
 
-    private void Record(LogLine line)
+    // Returns the line as formatted for standard error, when it went there.
+    private string? Record(LogLine line)
     {
         if (lines.Count == MaxLinesInMemory)
         {
@@ -177,10 +178,14 @@ public sealed class Log : IDisposable
             errorCount++;
         }
 
-        if (writeToStandardError)
+        if (!writeToStandardError)
         {
-            Console.Error.WriteLine(line.ToString());
+            return null;
         }
+
+        var shown = line.ToString();
+        Console.Error.WriteLine(shown);
+        return shown;
     }
 
     private void WriteToFiles(string formatted)
