@@ -9,7 +9,9 @@ namespace ZenithWing.Bench.Steady;
 internal sealed class AllocationTypes : EventListener
 {
     private readonly List<(DateTime At, string Type)> samples = [];
-    private readonly List<(DateTime From, DateTime To)> windows = [];
+    // Room for every measured step of a long run from the start: the list growing inside a measured step would be
+    // counted as the game's.
+    private readonly List<(DateTime From, DateTime To)> windows = new(1 << 21);
     private DateTime openedAt;
 
     /// <summary>Marks the start of a stretch whose samples count (a measured frame step).</summary>

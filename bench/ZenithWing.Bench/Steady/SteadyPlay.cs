@@ -14,7 +14,8 @@ namespace ZenithWing.Bench.Steady;
 /// real play of the stages (by default Stage 1 to Stage 9 in turn), each replayed from
 /// docs/scripts/stageN-win.txt with the seed, frame time and stored values of its first line and started
 /// again each time it ends, built as the program builds it (shipped content and art, a store on disk in a
-/// temporary folder, the ad overlay), each stage in a world of its own. A stage is played whole once to
+/// temporary folder, the ad overlay), each stage in a world of its own. The runtime's type-check cache is
+/// grown first, as the program's code warm-up does. A stage is played whole twice (<c>--warm-up-runs</c>) to
 /// warm up, then measured for N steady frames (10,000 by default: longer than any stage, so every boss
 /// fight is among them). It prints a line per stage and, as its last line, the bytes allocated per frame,
 /// the worst step and the median steps of frames in which an enemy was shot down and of the others, over
@@ -88,6 +89,8 @@ internal static class SteadyPlay
             return 2;
         }
 
+        // As the program's code warm-up does first thing at start-up (here on this thread, before any frame).
+        TypeCheckCache.Fill(GameSetup.ComponentAssemblies);
         if (warmCode)
         {
             // As the program does at start-up: compile in the background while the content loads.

@@ -8,6 +8,7 @@ namespace ZenithWing.Platform.Hosting;
 /// priority, so the first frame that needs a piece of code (the first kill, the first explosion) does not stop
 /// to compile it. Start it as early as possible: at process start, or from a splash screen with
 /// <see cref="CodeWarmUpStarter"/>. Each assembly is warmed once per process; the game's state is not touched.
+/// The runtime's type-check cache is grown to its full size first (<see cref="TypeCheckCache"/>).
 /// </summary>
 public static class CodeWarmUp
 {
@@ -81,6 +82,7 @@ public static class CodeWarmUp
 
     private static void WarmAll(List<Assembly> assemblies)
     {
+        TypeCheckCache.Fill(assemblies);
         foreach (var a in assemblies)
         {
             Warm(a);
