@@ -11,7 +11,7 @@ internal sealed class FrameTally
     private readonly List<double> kill = [];
     private readonly List<double> ordinary = [];
     private readonly List<double> loads = [];
-    private readonly List<(double Milliseconds, int Stage, long Frame)> slowest = [];
+    private readonly List<(double Milliseconds, int Stage, long Frame, ThreadUsage.Sample? Usage, int Collections)> slowest = [];
 
     public long Frames { get; private set; }
 
@@ -36,6 +36,18 @@ internal sealed class FrameTally
 
     public int KillFrames => kill.Count;
 
+    /// <summary>Steady frames over a millisecond.</summary>
+    public int SlowFrames { get; private set; }
+
+    /// <summary>Of those, the ones in which the thread was taken off the processor for another.</summary>
+    public int SlowFramesPreempted { get; private set; }
+
+    /// <summary>The worst step in which the thread kept the processor (counted only where the system says).</summary>
+    public double WorstKeptProcessor { get; private set; }
+
+    /// <summary>Whether the system counted the thread's context switches.</summary>
+    public bool UsageCounted { get; private set; }
+
     public void Add(int stage, in StepResult t)
     {
         if (t.Loading)
@@ -55,6 +67,18 @@ internal sealed class FrameTally
         }
 
         NoteIfSlow(stage, t);
+        var preempted = t.Usage is { Preemptions: > 0 };
+        UsageCounted |= t.Usage != null;
+        if (t.Milliseconds > 1)
+        {
+            SlowFrames++;
+            SlowFramesPreempted += preempted ? 1 : 0;
+        }
+
+        if (t.Usage != null && !preempted)
+        {
+            WorstKeptProcessor = Math.Max(WorstKeptProcessor, t.Milliseconds);
+        }
 
         Minions += t.MinionsReleased;
         if (t.Shakes > 0)
@@ -88,9 +112,22 @@ internal sealed class FrameTally
         CultureInfo.InvariantCulture,
         $"{loads.Count} frames, {LoadBytes} bytes, median {Median(loads):0.000} ms, worst {(loads.Count == 0 ? 0 : loads.Max()):0.000} ms");
 
-    /// <summary>The slowest steady frames, slowest first: time, stage and frame of the run.</summary>
-    public string Slowest() => string.Join(
-        ", ", slowest.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Milliseconds:0.000} ms (stage {s.Stage} frame {s.Frame})")));
+    /// <summary>
+    /// The slowest steady frames, slowest first: time, stage and frame of the run, and, where the system counts
+    /// them, the thread's processor time, waits, preemptions and page faults in that step.
+    /// </summary>
+    public string Slowest() => string.Join(", ", slowest.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Milliseconds:0.000} ms (stage {s.Stage} frame {s.Frame}{Usage(s.Usage)}; {s.Collections} collections)")));
+
+    /// <summary>How many steady frames took over a millisecond, and how many of those the machine took the processor away in.</summary>
+    public string Slow() => !UsageCounted
+        ? string.Create(CultureInfo.InvariantCulture, $"{SlowFrames} steady frames over 1 ms")
+        : string.Create(
+            CultureInfo.InvariantCulture,
+            $"{SlowFrames} steady frames over 1 ms, {SlowFramesPreempted} of them with the thread taken off the processor for another; worst step that kept the processor {WorstKeptProcessor:0.000} ms");
+
+    private static string Usage(ThreadUsage.Sample? u) => u is not { } v
+        ? ""
+        : string.Create(CultureInfo.InvariantCulture, $"; {v.Waits} waits, {v.Preemptions} preemptions, {v.Faults} page faults");
 
     // The few slowest, kept in order as they come: a worst frame that recurs at the same frame of a stage is
     // the game's doing, one that moves about is the machine's.
@@ -104,7 +141,7 @@ internal sealed class FrameTally
 
         var ms = t.Milliseconds;
         var at = slowest.FindIndex(s => s.Milliseconds < ms);
-        slowest.Insert(at < 0 ? slowest.Count : at, (ms, stage, t.RunFrame));
+        slowest.Insert(at < 0 ? slowest.Count : at, (ms, stage, t.RunFrame, t.Usage, t.Collections));
         if (slowest.Count > kept)
         {
             slowest.RemoveAt(kept);

@@ -108,11 +108,15 @@ internal sealed class StageRun(World world, StageScript script, AllocationTypes?
         var loading = runFrame == 0;
         var sampled = loading ? null : types;
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var collections = GC.CollectionCount(0);
+        var counted = ThreadUsage.TryRead(out var usageBefore);
         sampled?.Open();
         var start = Stopwatch.GetTimestamp();
         world.Step(script.Dt);
         var ticks = Stopwatch.GetTimestamp() - start;
         sampled?.Close();
+        ThreadUsage.Sample? usage = counted && ThreadUsage.TryRead(out var usageAfter) ? usageAfter - usageBefore : null;
+        collections = GC.CollectionCount(0) - collections;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         var ms = ticks * 1000.0 / Stopwatch.Frequency;
 
@@ -131,7 +135,7 @@ internal sealed class StageRun(World world, StageScript script, AllocationTypes?
         var released = Math.Max(0, minions - minionsSeen);
         minionsSeen = Math.Max(minionsSeen, minions);
         var kill = world.Store.GetInt(Const.PREFS_TOTAL_SCORE, 0) != score;
-        return new StepResult(ms, bytes, kill, runFrame, loading, bossArrived, released, RunningShakes());
+        return new StepResult(ms, bytes, kill, runFrame, loading, bossArrived, released, RunningShakes(), usage, collections);
     }
 
     /// <summary>Counts how the run that just ended went; called before a new one starts and once at the end.</summary>

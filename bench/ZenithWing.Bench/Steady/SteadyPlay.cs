@@ -132,7 +132,7 @@ internal static class SteadyPlay
         var firstRunWorst = 0.0;
         var firstRunWorstAt = "";
         var (runs, won, off, warmUpOff) = (0, 0, 0, 0);
-        var gen0 = GC.CollectionCount(0);
+        var collectionsBefore = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         foreach (var script in scripts)
         {
             // A world of its own for each stage, made as the program makes it for this script: what one stage
@@ -194,13 +194,18 @@ internal static class SteadyPlay
                 $"stage {script.Stage}: {tally.Steady()}; {tally.Contents()}; {stageRuns} runs ({stageWon} won as recorded, {stageOff} not, {stageRuns - stageWon - stageOff} cut short); loading {tally.Loading()}"));
         }
 
-        var collections = GC.CollectionCount(0) - gen0;
+        // Every collection counts in the lower generations' counts too.
+        var collections = string.Create(
+            c,
+            $"{GC.CollectionCount(0) - collectionsBefore.Item1} collections ({GC.CollectionCount(1) - collectionsBefore.Item2} of gen 1, {GC.CollectionCount(2) - collectionsBefore.Item3} of gen 2)");
         Console.WriteLine(string.Create(c, $"warm-up: {warmUpRuns} run(s) of each stage, {warmUpOff} not the recorded flight; first runs' worst step {firstRunWorst:0.000} ms at {firstRunWorstAt}"));
-        Console.WriteLine(string.Create(c, $"measured: {all.Frames} steady frames ({frames} per stage), {all.KillFrames} kill frames, {all.Bytes} bytes, {collections} gen-0 collections, worst at {all.WorstAt}"));
+        Console.WriteLine(string.Create(c, $"measured: {all.Frames} steady frames ({frames} per stage), {all.KillFrames} kill frames, {all.Bytes} bytes, {collections} over every run, worst at {all.WorstAt}"));
         if (trace)
         {
             Console.WriteLine("slowest steady frames: " + all.Slowest());
         }
+
+        Console.WriteLine("slow frames: " + all.Slow());
 
         Console.WriteLine(string.Create(c, $"boss fights: {all.BossFrames} frames, {all.BossBytes} bytes, {all.Minions} minions released, {all.BossShakeFrames} frames shaking"));
         Console.WriteLine(string.Create(c, $"runs: {runs} measured, {won} won in their recorded frame, {off} not; errors logged: {log.ErrorCount + stageLogs.Sum(l => l.ErrorCount)}"));
