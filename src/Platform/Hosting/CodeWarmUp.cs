@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -43,7 +44,11 @@ public static class CodeWarmUp
         return thread;
     }
 
-    /// <summary>Compiles every method with a body of the assembly's non-generic types; returns how many were compiled.</summary>
+    /// <summary>
+    /// Compiles every method with a body of the assembly's non-generic types, and of the constructed generic
+    /// types its fields hold (a list of the game's own values, say, whose code exists only for them); returns
+    /// how many were compiled.
+    /// </summary>
     public static int Warm(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
@@ -58,7 +63,7 @@ public static class CodeWarmUp
         }
 
         var compiled = 0;
-        const BindingFlags All = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var held = new HashSet<Type>();
         foreach (var type in types)
         {
             if (type == null || type.ContainsGenericParameters)
@@ -66,15 +71,37 @@ public static class CodeWarmUp
                 continue;
             }
 
-            foreach (var m in type.GetMethods(All))
+            compiled += WarmType(type, []);
+            foreach (var f in type.GetFields(All))
             {
-                compiled += Prepare(m) ? 1 : 0;
+                if (f.FieldType.IsConstructedGenericType && !f.FieldType.ContainsGenericParameters)
+                {
+                    held.Add(f.FieldType);
+                }
             }
+        }
 
-            foreach (var c in type.GetConstructors(All))
-            {
-                compiled += Prepare(c) ? 1 : 0;
-            }
+        foreach (var type in held)
+        {
+            compiled += WarmType(type, [.. type.GetGenericArguments().Select(a => a.TypeHandle)]);
+        }
+
+        return compiled;
+    }
+
+    private const BindingFlags All = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private static int WarmType(Type type, RuntimeTypeHandle[] instantiation)
+    {
+        var compiled = 0;
+        foreach (var m in type.GetMethods(All))
+        {
+            compiled += Prepare(m, instantiation) ? 1 : 0;
+        }
+
+        foreach (var c in type.GetConstructors(All))
+        {
+            compiled += Prepare(c, instantiation) ? 1 : 0;
         }
 
         return compiled;
@@ -83,13 +110,18 @@ public static class CodeWarmUp
     private static void WarmAll(List<Assembly> assemblies)
     {
         TypeCheckCache.Fill(assemblies);
+
+        // The first change of case loads the culture's casing and collation data (about 5 ms; a boss's title
+        // on its bar is the first in a stage).
+        _ = "a".ToUpper(CultureInfo.InvariantCulture);
+        _ = "a".ToUpper(CultureInfo.CurrentCulture);
         foreach (var a in assemblies)
         {
             Warm(a);
         }
     }
 
-    private static bool Prepare(MethodBase m)
+    private static bool Prepare(MethodBase m, RuntimeTypeHandle[] instantiation)
     {
         if (m.IsAbstract || m.ContainsGenericParameters || (m.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0
             || (m.Attributes & MethodAttributes.PinvokeImpl) != 0)
@@ -99,7 +131,15 @@ public static class CodeWarmUp
 
         try
         {
-            RuntimeHelpers.PrepareMethod(m.MethodHandle);
+            if (instantiation.Length == 0)
+            {
+                RuntimeHelpers.PrepareMethod(m.MethodHandle);
+            }
+            else
+            {
+                RuntimeHelpers.PrepareMethod(m.MethodHandle, instantiation);
+            }
+
             return true;
         }
         catch (Exception e) when (e is ArgumentException or BadImageFormatException or InvalidOperationException or NotSupportedException or TypeLoadException or MissingMethodException)

@@ -13,6 +13,7 @@ public sealed class Scheduler
     private const double Epsilon = 1e-5;
 
     private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> methodCache = new();
+    private static readonly MethodInfo bindOpen = typeof(Scheduler).GetMethod(nameof(BindOpen), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     private readonly World world;
     private readonly List<DelayedCall> calls = [];
@@ -234,10 +235,26 @@ public sealed class Scheduler
             return null;
         }
 
+        if (method.ReturnType == typeof(void) && method.DeclaringType is { IsValueType: false } declaring)
+        {
+            // A delegate bound to the method itself: no code is generated, so the first call of a name costs
+            // a look-up rather than a compilation (a few milliseconds, in the frame that first asks).
+            return (Action<Component>)bindOpen.MakeGenericMethod(declaring).Invoke(null, [method])!;
+        }
+
+        // A method that returns something: its result is dropped.
         var p = Expression.Parameter(typeof(Component), "c");
         var body = Expression.Call(Expression.Convert(p, t), method);
         return Expression.Lambda<Action<Component>>(body, p).Compile();
     });
+
+    // Called as a virtual call on the component, as a direct call would be.
+    private static Action<Component> BindOpen<T>(MethodInfo method)
+        where T : class
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return c => call((T)(object)c);
+    }
 
     private struct DelayedCall(Component owner, string name, Action<Component> action, double due, float repeat)
     {

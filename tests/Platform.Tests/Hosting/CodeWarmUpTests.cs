@@ -1,3 +1,4 @@
+using System.Runtime;
 using ZenithWing.Platform.Hosting;
 
 namespace ZenithWing.Platform.Tests.Hosting;
@@ -17,5 +18,21 @@ public sealed class CodeWarmUpTests
         Assert.True(first.Join(TimeSpan.FromSeconds(60)));
         Assert.Null(again);
         Assert.True(CodeWarmUp.Warm(assembly) > 10);
+    }
+
+    [Fact]
+    public void The_generic_types_an_assemblys_fields_hold_are_compiled_too()
+    {
+        CodeWarmUp.Warm(typeof(CodeWarmUpTests).Assembly);
+
+        var before = JitInfo.GetCompiledMethodCount(currentThread: true);
+        var list = new List<WarmedValue>();
+        for (var i = 0; i < 10; i++)
+        {
+            list.Add(new WarmedValue(i, i));
+        }
+
+        Assert.Equal(before, JitInfo.GetCompiledMethodCount(currentThread: true));
+        Assert.Equal(10, list.Count);
     }
 }

@@ -77,6 +77,23 @@ public sealed class DelayedCallTests
         Assert.Empty(t.Errors);
     }
 
+    [Theory]
+    [InlineData("Inherited", "base inherited")]
+    [InlineData("Overridden", "derived overridden")]
+    [InlineData("NotOverridden", "base virtual")]
+    [InlineData("Counted", "derived counted")]
+    public void A_name_reaches_the_method_the_component_itself_would_call(string name, string ran)
+    {
+        var t = new TestWorld();
+        var derived = t.World.CreateObject("Derived").AddComponent<CallDerived>();
+
+        derived.Invoke(name, 0.1f);
+        t.StepFrames(10);
+
+        Assert.Equal([ran], derived.Ran);
+        Assert.Empty(t.Errors);
+    }
+
     [Fact]
     public void An_unknown_method_name_is_one_error_line_and_nothing_else()
     {
