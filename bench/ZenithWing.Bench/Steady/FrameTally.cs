@@ -97,6 +97,16 @@ internal sealed class FrameTally
         }
     }
 
+    /// <summary>The median kill frame over the median ordinary frame (0 without both).</summary>
+    public double KillOverOrdinary
+    {
+        get
+        {
+            var o = Median(ordinary);
+            return kill.Count == 0 || o == 0 ? 0 : Median(kill) / o;
+        }
+    }
+
     /// <summary>The steady figures in the last line's words: B bytes/frame, worst step W ms, kill-frame step K ms, ordinary step O ms.</summary>
     public string Steady() => string.Create(
         CultureInfo.InvariantCulture,

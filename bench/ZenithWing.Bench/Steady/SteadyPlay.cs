@@ -132,6 +132,7 @@ internal static class SteadyPlay
         var firstRunWorst = 0.0;
         var firstRunWorstAt = "";
         var (runs, won, off, warmUpOff) = (0, 0, 0, 0);
+        var killOverOrdinary = new List<string>();
         var collectionsBefore = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         foreach (var script in scripts)
         {
@@ -189,6 +190,7 @@ internal static class SteadyPlay
             var stageWon = run.WonAsRecorded - warmUpWon;
             var stageOff = run.NotAsRecorded - warmUpNot;
             (runs, won, off) = (runs + stageRuns, won + stageWon, off + stageOff);
+            killOverOrdinary.Add(string.Create(c, $"{script.Stage}: {tally.KillOverOrdinary:0.00}"));
             Console.WriteLine(string.Create(
                 c,
                 $"stage {script.Stage}: {tally.Steady()}; {tally.Contents()}; {stageRuns} runs ({stageWon} won as recorded, {stageOff} not, {stageRuns - stageWon - stageOff} cut short); loading {tally.Loading()}"));
@@ -206,6 +208,10 @@ internal static class SteadyPlay
         }
 
         Console.WriteLine("slow frames: " + all.Slow());
+
+        // Over all stages the kill frames come mostly from the later stages, whose every frame costs more, so the
+        // ratio of the last line's two medians is higher than any one stage's.
+        Console.WriteLine("kill frame over ordinary frame, stage by stage: " + string.Join(", ", killOverOrdinary));
 
         Console.WriteLine(string.Create(c, $"boss fights: {all.BossFrames} frames, {all.BossBytes} bytes, {all.Minions} minions released, {all.BossShakeFrames} frames shaking"));
         Console.WriteLine(string.Create(c, $"runs: {runs} measured, {won} won in their recorded frame, {off} not; errors logged: {log.ErrorCount + stageLogs.Sum(l => l.ErrorCount)}"));

@@ -23,7 +23,10 @@ public sealed partial class PreferenceStore
     /// <summary>Whether changes reach the disk (false for an in-memory store and one that could not use its folder).</summary>
     public bool SavesToDisk => writer != null;
 
-    /// <summary>How long the writer gathers changes before it saves them; well inside the quarter second promised.</summary>
+    /// <summary>
+    /// How often the writer looks for changes, and so how long it gathers them before it saves them; well inside
+    /// the quarter second promised.
+    /// </summary>
     internal TimeSpan CoalesceDelay { get; set; } = TimeSpan.FromSeconds(0.1);
 
     /// <summary>Complete saves so far.</summary>
@@ -137,17 +140,9 @@ public sealed partial class PreferenceStore
         }
     }
 
-    // Called under the gate.
-    private void MarkChanged()
-    {
-        version++;
-
-        // Only the change that makes the store dirty wakes the writer; it picks up the rest when it saves.
-        if (writer != null && version == takenVersion + 1)
-        {
-            Monitor.PulseAll(gate);
-        }
-    }
+    // Called under the gate. The writer is not woken: it finds the change on its next look, so a change costs
+    // the caller (the game's thread, in a kill's frame) no call into the system.
+    private void MarkChanged() => version++;
 
     private void RunWriter()
     {
@@ -162,20 +157,17 @@ public sealed partial class PreferenceStore
             long taking;
             lock (gate)
             {
-                while (version == takenVersion && !stopping)
+                // A look every CoalesceDelay: what changed since the last save goes in one save. A flush or a stop
+                // wakes the writer at once.
+                var looked = false;
+                while (version == takenVersion || !(looked || saveNow || stopping))
                 {
-                    Monitor.Wait(gate);
-                }
+                    if (stopping && version == takenVersion)
+                    {
+                        return;
+                    }
 
-                if (version == takenVersion)
-                {
-                    return;
-                }
-
-                if (!saveNow && !stopping)
-                {
-                    // Changes made meanwhile do not wake this wait; only a flush or a stop ends it early.
-                    Monitor.Wait(gate, CoalesceDelay);
+                    looked = !Monitor.Wait(gate, CoalesceDelay);
                 }
 
                 saveNow = false;
