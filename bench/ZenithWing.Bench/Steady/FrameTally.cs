@@ -124,7 +124,7 @@ internal sealed class FrameTally
 
     /// <summary>
     /// The slowest steady frames, slowest first: time, stage and frame of the run, and, where the system counts
-    /// them, the thread's processor time, waits, preemptions and page faults in that step.
+    /// them, the thread's waits, preemptions and page faults in that step, and the collections that ran in it.
     /// </summary>
     public string Slowest() => string.Join(", ", slowest.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Milliseconds:0.000} ms (stage {s.Stage} frame {s.Frame}{Usage(s.Usage)}; {s.Collections} collections)")));
 

@@ -5,8 +5,9 @@ namespace ZenithWing.Bench.Steady;
 /// <summary>
 /// What the operating system counts for the calling thread (Linux; elsewhere <see cref="TryRead"/> says no):
 /// its page faults, and how often it gave up the processor, by waiting (voluntary) or by being taken off it
-/// for another thread (involuntary). (Its processor time is counted in scheduler ticks, too coarse for a step.) Read before and after a step, it tells a slow step the
-/// game made from one in which the machine ran something else.
+/// for another thread (involuntary). Read before and after a step, it tells a slow step the game made from one
+/// in which the machine ran something else. (The thread's processor time is counted in scheduler ticks, too
+/// coarse for a step, so it is left out.)
 /// </summary>
 internal static partial class ThreadUsage
 {

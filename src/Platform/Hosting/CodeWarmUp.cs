@@ -13,6 +13,8 @@ namespace ZenithWing.Platform.Hosting;
 /// </summary>
 public static class CodeWarmUp
 {
+    private const BindingFlags All = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
     private static readonly HashSet<Assembly> started = [];
     private static readonly object gate = new();
 
@@ -52,16 +54,7 @@ public static class CodeWarmUp
     public static int Warm(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
-        Type?[] types;
-        try
-        {
-            types = assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException e)
-        {
-            types = e.Types;
-        }
-
+        var types = TypeCheckCache.LoadableTypes(assembly);
         var compiled = 0;
         var held = new HashSet<Type>();
         foreach (var type in types)
@@ -88,8 +81,6 @@ public static class CodeWarmUp
 
         return compiled;
     }
-
-    private const BindingFlags All = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     private static int WarmType(Type type, RuntimeTypeHandle[] instantiation)
     {

@@ -49,7 +49,8 @@ public static class TypeCheckCache
         return (int)pairs;
     }
 
-    private static Type?[] LoadableTypes(Assembly assembly)
+    /// <summary>The assembly's types, or those that load when some do not (the others are null).</summary>
+    internal static Type?[] LoadableTypes(Assembly assembly)
     {
         try
         {
