@@ -1,6 +1,3 @@
-using ZenithWing.Game.Enemies;
-using ZenithWing.Game.Player;
-
 namespace ZenithWing.Game.Core;
 
 /// <summary>
@@ -13,8 +10,8 @@ public sealed class GameDataInstance : MonoSingleton<GameDataInstance>
     public float gameTime;
     private int curPlaneLvl;
     private int curFirePower;
-    public PlayerScript? curPlayer;
-    public LevelBase? mCurLvlData;
+    public IPlayerShip? curPlayer;
+    public IStageDefinition? mCurLvlData;
 
     /// <summary>Listener signature of the data-changed event.</summary>
     public delegate void GameDataChanged(GameDataInstance sender, GameDataEvent e);
@@ -132,11 +129,11 @@ public sealed class GameDataInstance : MonoSingleton<GameDataInstance>
         gameTime = 0;
     }
 
-    public void SetCurPlayer(PlayerScript? player) => curPlayer = player;
+    public void SetCurPlayer(IPlayerShip? player) => curPlayer = player;
 
-    public void SetCurLevelData(LevelBase? level) => mCurLvlData = level;
+    public void SetCurLevelData(IStageDefinition? level) => mCurLvlData = level;
 
-    public LevelBase? GetLevelBase() => mCurLvlData;
+    public IStageDefinition? GetLevelBase() => mCurLvlData;
 
     protected override void OnFirstFrame()
     {

@@ -1,4 +1,3 @@
-using ZenithWing.Game.Player;
 using ZenithWing.Platform.Scene;
 
 namespace ZenithWing.Game.Core;
@@ -9,7 +8,7 @@ public sealed class GameInfoInstance : MonoSingleton<GameInfoInstance>
     public Template? bulletFireParticle;
     public Template? coinEffect;
     public SceneObject? coinFlyPos;
-    public ItemsRewardBag? itemsRewardBag;
+    public IRewardBag? itemsRewardBag;
     public Template?[] bossesDieAnim = [];
     public int[] updatePlaneNeedCoin = [10, 32, 66, 112, 172, 270];
     public int[] updatePowerNeedCoin = [10, 34, 70, 118, 170, 236];

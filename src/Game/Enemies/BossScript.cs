@@ -1,6 +1,6 @@
+using ZenithWing.Game.Combat;
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Fx;
-using ZenithWing.Game.Player;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Physics;
 using ZenithWing.Platform.Rendering;
@@ -16,7 +16,7 @@ namespace ZenithWing.Game.Enemies;
 /// Shot down, it pays its coins, gives way to the stage's death animation and removes itself half a second
 /// later, asking the stage to recount its enemy layer.
 /// </summary>
-public class BossScript : Component
+public class BossScript : Component, IShipDeath
 {
     /// <summary>How long after its death the boss object is removed and the stage asked to recount.</summary>
     public const float RemoveSeconds = 0.5f;
@@ -53,6 +53,8 @@ public class BossScript : Component
 
     /// <summary>Seconds left in the current phase.</summary>
     public float AiCooldown => aiCooldown;
+
+    ShipKind IShipDeath.Kind => ShipKind.Boss;
 
     public void Die()
     {

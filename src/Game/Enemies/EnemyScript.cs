@@ -1,11 +1,10 @@
+using ZenithWing.Game.Combat;
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Fx;
-using ZenithWing.Game.Player;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Physics;
 using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Scene;
-using ZenithWing.Platform.Tweening;
 
 namespace ZenithWing.Game.Enemies;
 
@@ -15,7 +14,7 @@ namespace ZenithWing.Game.Enemies;
 /// Shot down, it pays its coins, sends them flying to the counter, shrinks, explodes, may drop a reward, and
 /// asks the stage to recount its enemy layer.
 /// </summary>
-public sealed class EnemyScript : Component
+public sealed class EnemyScript : Component, IShipDeath
 {
     /// <summary>How long the shrink before the explosion lasts.</summary>
     public const float ShrinkSeconds = 0.2f;
@@ -31,6 +30,8 @@ public sealed class EnemyScript : Component
     private readonly List<WeaponScript> weapons = [];
 
     private Renderer? ownRenderer;
+
+    ShipKind IShipDeath.Kind => ShipKind.Enemy;
 
     public void Die()
     {

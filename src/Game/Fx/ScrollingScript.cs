@@ -1,4 +1,3 @@
-using ZenithWing.Game.Enemies;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Scene;

@@ -1,4 +1,4 @@
-using ZenithWing.Game.Enemies;
+using ZenithWing.Game.Combat;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Scene;

@@ -19,7 +19,8 @@ public sealed class ItemCollector : Component
             return;
         }
 
-        var bag = GameInfoInstance.Instance?.itemsRewardBag;
+        // Only the stage's own bag registers there, so the registration is that bag.
+        var bag = GameInfoInstance.Instance?.itemsRewardBag as ItemsRewardBag;
         if (bag == null || !bag.IsAlive)
         {
             return;

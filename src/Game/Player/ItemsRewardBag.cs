@@ -7,7 +7,7 @@ namespace ZenithWing.Game.Player;
 /// The stage's two-slot item bag: the newest item in slot 1, the one before it in slot 2. The slots give a
 /// fire-interval ratio (speed-up items) and a gun count (add-gun items) for the fighter's weapons.
 /// </summary>
-public sealed class ItemsRewardBag : Component
+public sealed class ItemsRewardBag : Component, IRewardBag
 {
     public ItemPort? port1;
     public ItemPort? port2;

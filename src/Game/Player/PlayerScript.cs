@@ -1,6 +1,7 @@
+using ZenithWing.Game.Combat;
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Fx;
-using ZenithWing.Game.Ui;
+using ZenithWing.Game.Stage;
 using ZenithWing.Platform.Input;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Physics;
@@ -14,7 +15,7 @@ namespace ZenithWing.Game.Player;
 /// The player's fighter: registers with the game data, takes its weapon set from the fire-power level and
 /// its hit points from the hull level, steers by the axes, fires while the screen (or Space) is held, rams, and dies.
 /// </summary>
-public sealed class PlayerScript : Component
+public sealed class PlayerScript : Component, IShipDeath, IPlayerShip
 {
     /// <summary>The highest weapon entry; fire-power levels above it use it too.</summary>
     public const int TopWeaponEntry = 4;
@@ -35,6 +36,8 @@ public sealed class PlayerScript : Component
     // Half the view's width and height in world units, about the origin, like the drag's pointer limits.
     private Vec2 axisLimit;
     private bool hasAxisLimit;
+
+    ShipKind IShipDeath.Kind => ShipKind.Fighter;
 
     public bool IsDied() => mIsDied;
 
@@ -138,8 +141,8 @@ public sealed class PlayerScript : Component
     // solid, so a ram arrives as a trigger entry; it counts the same as a solid collision.
     protected override void OnTriggerEnter(Collider other) => Ram(other);
 
-    // Enemies and bosses are told apart where health tells them apart (ShipKinds), so a boss is rammed for
-    // its fixed 5 as soon as it is recognised there.
+    // Enemies and bosses are told apart as their health tells them apart (by their ship kind), so a boss is
+    // rammed for its fixed 5 as soon as it is recognised there.
     private void Ram(Collider other)
     {
         var ownCollider = GetComponent<Collider>();
@@ -150,14 +153,14 @@ public sealed class PlayerScript : Component
 
         var o = other.SceneObject;
         var hitShip = false;
-        if (ShipKinds.IsEnemy(o))
+        if (IShipDeath.Find(o, ShipKind.Enemy) != null)
         {
             var enemyHealth = o.GetComponent<HealthScript>();
             enemyHealth?.Damage(enemyHealth.hp, ownCollider);
             hitShip = true;
         }
 
-        if (ShipKinds.IsBoss(o))
+        if (IShipDeath.Find(o, ShipKind.Boss) != null)
         {
             o.GetComponent<HealthScript>()?.Damage(BossRamDamage, ownCollider);
             hitShip = true;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using ZenithWing.Game.Ui;
+using ZenithWing.Game.Stage;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Scene;

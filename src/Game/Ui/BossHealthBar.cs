@@ -1,6 +1,6 @@
 using System.Globalization;
+using ZenithWing.Game.Combat;
 using ZenithWing.Game.Enemies;
-using ZenithWing.Game.Player;
 using ZenithWing.Platform.Physics;
 using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Scene;

@@ -1,3 +1,4 @@
+using ZenithWing.Game.Combat;
 using ZenithWing.Game.Player;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Scene;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using ZenithWing.Game.Core;
+using ZenithWing.Game.Stage;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Scene;
 using ZenithWing.Platform.Ui;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Fx;
+using ZenithWing.Game.Stage;
 using ZenithWing.Platform.Input;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Scene;

@@ -1,4 +1,5 @@
 using ZenithWing.Game.Core;
+using ZenithWing.Game.Stage;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Scene;
 using ZenithWing.Platform.Tweening;

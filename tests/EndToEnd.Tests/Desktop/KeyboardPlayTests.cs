@@ -1,7 +1,7 @@
 using ZenithWing.EndToEnd.Tests.Loop;
+using ZenithWing.Game.Combat;
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Fx;
-using ZenithWing.Game.Player;
 using ZenithWing.Platform.Physics;
 using ZenithWing.Platform.Rendering;
 

@@ -1,7 +1,7 @@
 using ZenithWing.Game;
+using ZenithWing.Game.Combat;
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Enemies;
-using ZenithWing.Game.Player;
 using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;

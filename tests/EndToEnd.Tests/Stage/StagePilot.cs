@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
-using ZenithWing.Game.Enemies;
-using ZenithWing.Game.Player;
+using ZenithWing.Game.Combat;
 using ZenithWing.Platform.Input;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Physics;

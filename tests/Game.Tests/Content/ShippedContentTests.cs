@@ -1,5 +1,5 @@
+using ZenithWing.Game.Combat;
 using ZenithWing.Game.Fx;
-using ZenithWing.Game.Player;
 using ZenithWing.Game.Sandbox;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
@@ -99,7 +99,7 @@ public class ShippedContentTests
 
         // Something to look at: a camera, and the turrets, their shots and the drone in its view.
         var camera = Camera.Main(world)!;
-        var seen = world.FindObjectsOfType<SpriteRenderer>().Count(r => r.SceneObject.Name != "Sky" && ZenithWing.Game.Enemies.RendererExtensions.IsVisibleFrom(r, camera));
+        var seen = world.FindObjectsOfType<SpriteRenderer>().Count(r => r.SceneObject.Name != "Sky" && RendererExtensions.IsVisibleFrom(r, camera));
         Assert.True(seen >= 5, $"{seen} sprites in view");
     }
 

@@ -1,4 +1,5 @@
 using ZenithWing.Game.Ads;
+using ZenithWing.Game.Combat;
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Fx;
 using ZenithWing.Game.Player;

@@ -1,4 +1,4 @@
-using ZenithWing.Game.Enemies;
+using ZenithWing.Game.Stage;
 
 namespace ZenithWing.Game.Tests.Core;
 

@@ -1,14 +1,13 @@
+using ZenithWing.Game.Combat;
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Enemies;
 using ZenithWing.Game.Fx;
-using ZenithWing.Game.Player;
+using ZenithWing.Game.Stage;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Physics;
-using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Rendering.Animation;
 using ZenithWing.Platform.Scene;
 using static ZenithWing.Game.Tests.Enemies.BossFixture;
-using static ZenithWing.Game.Tests.Enemies.EnemyFixture;
 using static ZenithWing.Game.Tests.Player.ShipFixture;
 
 namespace ZenithWing.Game.Tests.Enemies;

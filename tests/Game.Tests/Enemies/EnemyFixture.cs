@@ -1,5 +1,5 @@
+using ZenithWing.Game.Combat;
 using ZenithWing.Game.Enemies;
-using ZenithWing.Game.Player;
 using ZenithWing.Game.Tests.Player;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Physics;

@@ -1,7 +1,7 @@
+using ZenithWing.Game.Combat;
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Enemies;
 using ZenithWing.Game.Fx;
-using ZenithWing.Game.Player;
 using ZenithWing.Game.Tests.Player;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Physics;

@@ -1,5 +1,4 @@
-using ZenithWing.Game.Enemies;
-using ZenithWing.Game.Player;
+using ZenithWing.Game.Combat;
 using ZenithWing.Game.Sandbox;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Mathx;

@@ -1,6 +1,6 @@
+using ZenithWing.Game.Combat;
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Fx;
-using ZenithWing.Game.Player;
 using ZenithWing.Platform.Physics;
 using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Scene;

@@ -1,6 +1,6 @@
+using ZenithWing.Game.Combat;
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Fx;
-using ZenithWing.Game.Player;
 using ZenithWing.Game.Sandbox;
 using ZenithWing.Game.Tests.Content;
 using ZenithWing.Platform.Content;

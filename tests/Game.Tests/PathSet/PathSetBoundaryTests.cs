@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using ZenithWing.Game.Enemies;
+using ZenithWing.Game.Combat;
 using ZenithWing.Game.PathSet;
 
 namespace ZenithWing.Game.Tests.PathSet;

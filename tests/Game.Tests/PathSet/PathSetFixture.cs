@@ -1,4 +1,4 @@
-using ZenithWing.Game.Enemies;
+using ZenithWing.Game.Combat;
 using ZenithWing.Game.PathSet;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Physics;

@@ -89,7 +89,7 @@ public sealed class PoolAndBoundaryTests
             o.Tag = tag;
             o.AddComponent<Body>();
             o.AddComponent<CircleCollider>().IsTrigger = true;
-            o.AddComponent<ZenithWing.Game.Enemies.DirectMoving>().speed = -30f;
+            o.AddComponent<ZenithWing.Game.Combat.DirectMoving>().speed = -30f;
             return o;
         }
 
@@ -119,7 +119,7 @@ public sealed class PoolAndBoundaryTests
         var tile = world.CreateObject("Tile");
         tile.Position = new Vec3(0, -9.99f, 0);
         tile.AddComponent<RepeatingBackground>().verticalSize = 10f;
-        tile.AddComponent<ZenithWing.Game.Enemies.DirectMoving>().speed = -1.2f;
+        tile.AddComponent<ZenithWing.Game.Combat.DirectMoving>().speed = -1.2f;
 
         world.StepFrames(2);
 

@@ -1,5 +1,5 @@
+using ZenithWing.Game.Combat;
 using ZenithWing.Game.Core;
-using ZenithWing.Game.Enemies;
 using ZenithWing.Game.Fx;
 using ZenithWing.Game.Player;
 using ZenithWing.Platform.Audio;

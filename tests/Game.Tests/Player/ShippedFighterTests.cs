@@ -1,4 +1,4 @@
-using ZenithWing.Game.Player;
+using ZenithWing.Game.Combat;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Physics;

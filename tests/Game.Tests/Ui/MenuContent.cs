@@ -1,4 +1,4 @@
-using ZenithWing.Game.Core;
+using ZenithWing.Game.Stage;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Scene;
 

@@ -2,7 +2,7 @@ using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Physics;
 using ZenithWing.Platform.Scene;
 
-namespace ZenithWing.Game.Enemies;
+namespace ZenithWing.Game.Combat;
 
 /// <summary>
 /// Drives its object's body at speed x direction, or, while it has a target, straight at the target until

@@ -1,7 +1,8 @@
 using System.Globalization;
+using ZenithWing.Game.Core;
 using ZenithWing.Platform.Scene;
 
-namespace ZenithWing.Game.Core;
+namespace ZenithWing.Game.Stage;
 
 /// <summary>
 /// Which stages the content holds: the scenes named "Stage" followed by a stage number. Menus ask it so that

@@ -1,7 +1,8 @@
-using ZenithWing.Game.Core;
+using ZenithWing.Game.Stage;
+using ZenithWing.Game.Tests.Core;
 using ZenithWing.Platform.Scene;
 
-namespace ZenithWing.Game.Tests.Core;
+namespace ZenithWing.Game.Tests.Stage;
 
 public sealed class StageCatalogTests
 {

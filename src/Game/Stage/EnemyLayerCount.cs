@@ -1,6 +1,6 @@
 using ZenithWing.Platform.Scene;
 
-namespace ZenithWing.Game.Enemies;
+namespace ZenithWing.Game.Stage;
 
 /// <summary>The recount the stage classes share: how much of an enemy layer is still in play.</summary>
 internal static class EnemyLayerCount

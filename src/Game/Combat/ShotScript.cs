@@ -1,6 +1,6 @@
 using ZenithWing.Platform.Scene;
 
-namespace ZenithWing.Game.Player;
+namespace ZenithWing.Game.Combat;
 
 /// <summary>A shot: the damage it deals, whose side it is on, and a lifetime of 20 s if it hits nothing.</summary>
 public sealed class ShotScript : Component

@@ -1,8 +1,10 @@
-using ZenithWing.Platform.Rendering;
+namespace ZenithWing.Platform.Rendering;
 
-namespace ZenithWing.Game.Enemies;
-
-/// <summary>The visibility test enemies and bosses use to wake up.</summary>
+/// <summary>
+/// A visibility test by geometry alone, for game code that wakes things when they come into a camera's view.
+/// Unlike <see cref="Renderer.IsVisibleFrom(Camera)"/> it ignores whether the renderer is enabled or has
+/// anything to draw.
+/// </summary>
 public static class RendererExtensions
 {
     /// <summary>

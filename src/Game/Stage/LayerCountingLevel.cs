@@ -1,6 +1,6 @@
 using ZenithWing.Platform.Scene;
 
-namespace ZenithWing.Game.Enemies;
+namespace ZenithWing.Game.Stage;
 
 /// <summary>
 /// A stage won once its enemy layer is empty: what the four stage classes share. A stage scene carries

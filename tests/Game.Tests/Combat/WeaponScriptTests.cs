@@ -1,10 +1,9 @@
-using ZenithWing.Game.Enemies;
-using ZenithWing.Game.Player;
+using ZenithWing.Game.Combat;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Scene;
 using static ZenithWing.Game.Tests.Player.ShipFixture;
 
-namespace ZenithWing.Game.Tests.Player;
+namespace ZenithWing.Game.Tests.Combat;
 
 public sealed class WeaponScriptTests
 {

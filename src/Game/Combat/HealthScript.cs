@@ -5,7 +5,7 @@ using ZenithWing.Platform.Physics;
 using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Scene;
 
-namespace ZenithWing.Game.Player;
+namespace ZenithWing.Game.Combat;
 
 /// <summary>
 /// Hit points of a ship of either side: takes hits from the other side's shots and from rams, sparks at each
@@ -55,22 +55,19 @@ public sealed class HealthScript : Component
         }
 
         var o = SceneObject;
-        if (ShipKinds.IsEnemy(o) && hp <= 0)
+        // The deaths in the order of the kinds: an enemy's, a boss's, then the fighter's with its camera shake.
+        if (hp <= 0)
         {
-            ShipKinds.EnemyDie(o);
+            IShipDeath.Find(o, ShipKind.Enemy)?.Die();
+            IShipDeath.Find(o, ShipKind.Boss)?.Die();
         }
 
-        if (ShipKinds.IsBoss(o) && hp <= 0)
-        {
-            ShipKinds.BossDie(o);
-        }
-
-        var player = GetComponent<PlayerScript>();
-        if (player != null)
+        var fighter = IShipDeath.Find(o, ShipKind.Fighter);
+        if (fighter != null)
         {
             if (hp <= 0)
             {
-                player.Die();
+                fighter.Die();
             }
 
             var shaker = Camera.Main(world)?.GetComponent<GameCamera>();

@@ -1,7 +1,7 @@
 using ZenithWing.Platform.Mathx;
 using static ZenithWing.Game.Tests.Player.ShipFixture;
 
-namespace ZenithWing.Game.Tests.Player;
+namespace ZenithWing.Game.Tests.Combat;
 
 public sealed class ShotScriptTests
 {

@@ -1,10 +1,11 @@
-using ZenithWing.Game.Enemies;
+using ZenithWing.Game.Combat;
+using ZenithWing.Game.Stage;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Scene;
 using static ZenithWing.Game.Tests.Player.ShipFixture;
 
-namespace ZenithWing.Game.Tests.Enemies;
+namespace ZenithWing.Game.Tests.Stage;
 
 public sealed class PlanetBagTests
 {

@@ -1,7 +1,7 @@
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Scene;
 
-namespace ZenithWing.Game.Enemies;
+namespace ZenithWing.Game.Combat;
 
 /// <summary>Moves its object along its own up axis at <see cref="speed"/> units per second.</summary>
 public sealed class DirectMoving : Component

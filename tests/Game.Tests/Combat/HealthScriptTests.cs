@@ -1,11 +1,13 @@
+using ZenithWing.Game.Combat;
 using ZenithWing.Game.Fx;
 using ZenithWing.Game.Player;
+using ZenithWing.Game.Tests.Player;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Physics;
 using ZenithWing.Platform.Scene;
 using static ZenithWing.Game.Tests.Player.ShipFixture;
 
-namespace ZenithWing.Game.Tests.Player;
+namespace ZenithWing.Game.Tests.Combat;
 
 public sealed class HealthScriptTests
 {
@@ -121,5 +123,36 @@ public sealed class HealthScriptTests
         Assert.False(health.isDied);
         Assert.Equal(0.1f, camera.shake);
         Assert.Equal(new Vec3(0f, -5f, 0f), world.FindByName("Spark(Clone)")!.Position);
+    }
+
+    [Fact]
+    public void A_ship_of_several_kinds_dies_as_each_in_kind_order_whatever_the_order_of_its_components()
+    {
+        var (world, _, camera, _) = Stage();
+        var target = AddTarget(world, new Vec3(0f, 4f, 0f), hp: 1);
+        var deaths = new List<ShipKind>();
+        foreach (var kind in new[] { ShipKind.Fighter, ShipKind.Boss, ShipKind.Enemy })
+        {
+            var ship = target.SceneObject.AddComponent<ShipOfKind>();
+            ship.kind = kind;
+            ship.deaths = deaths;
+        }
+
+        camera.shake = 0f;
+        target.Damage(1, target.GetComponent<Collider>()!);
+        target.Damage(1, target.GetComponent<Collider>()!);
+
+        Assert.Equal([ShipKind.Enemy, ShipKind.Boss, ShipKind.Fighter], deaths);
+        Assert.Equal(0.1f, camera.shake);
+    }
+
+    private sealed class ShipOfKind : Component, IShipDeath
+    {
+        public ShipKind kind;
+        public List<ShipKind>? deaths;
+
+        public ShipKind Kind => kind;
+
+        public void Die() => deaths!.Add(kind);
     }
 }

@@ -1,16 +1,17 @@
+using ZenithWing.Game.Combat;
 using ZenithWing.Game.Core;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Scene;
 
-namespace ZenithWing.Game.Enemies;
+namespace ZenithWing.Game.Stage;
 
 /// <summary>
 /// The stage definition as the rest of the game sees it: it registers itself with the game data, reports
 /// when the stage is won, and sends the decorative planets drifting through the picture from a draw bag
 /// that shows every planet once per cycle.
 /// </summary>
-public abstract class LevelBase : Component
+public abstract class LevelBase : Component, IStageDefinition
 {
     /// <summary>How long the stage runs before the first planet comes.</summary>
     public const float FirstPlanetSeconds = 10f;

@@ -1,8 +1,7 @@
-using ZenithWing.Game.Enemies;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Scene;
 
-namespace ZenithWing.Game.Player;
+namespace ZenithWing.Game.Combat;
 
 /// <summary>
 /// Spawns shots from <see cref="shotPrefab"/> when its ship asks and its cooldown has run out. Enemy weapons

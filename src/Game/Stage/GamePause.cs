@@ -2,7 +2,7 @@ using ZenithWing.Game.Core;
 using ZenithWing.Platform.Input;
 using ZenithWing.Platform.Scene;
 
-namespace ZenithWing.Game.Ui;
+namespace ZenithWing.Game.Stage;
 
 /// <summary>
 /// Pauses a running stage: P (a gamepad's start button), the pause button in the stage's interface, or the

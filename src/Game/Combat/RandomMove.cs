@@ -3,7 +3,7 @@ using ZenithWing.Platform.Physics;
 using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Scene;
 
-namespace ZenithWing.Game.Enemies;
+namespace ZenithWing.Game.Combat;
 
 /// <summary>
 /// Keeps a random point inside the main camera's view as a target and picks a new one once its collider
