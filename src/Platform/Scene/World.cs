@@ -1,6 +1,5 @@
 using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Audio;
-using ZenithWing.Platform.Hosting;
 using ZenithWing.Platform.Input;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Mathx;

@@ -1,4 +1,4 @@
-namespace ZenithWing.Platform.Hosting;
+namespace ZenithWing.Platform.Scene;
 
 /// <summary>
 /// What the game wants of its window. The game sets it; a window backend brings the window in line after each
