@@ -147,10 +147,12 @@ public sealed partial class World
     public void Quit() => QuitRequested = true;
 
     /// <summary>
-    /// Runs one frame of <paramref name="realDelta"/> seconds:
-    /// 1. a scene load asked for earlier takes effect; 2. due first-frame hooks; 3. fixed steps (hooks, bodies
-    /// move, contacts); 4. per-frame steps; 5. delayed calls and sequences, then tweens; 6. actions from other
-    /// threads; 7. destructions. Drawing is the host's, after this returns.
+    /// Runs one frame of <paramref name="realDelta"/> seconds, as the world running on this thread:
+    /// 0. the clocks advance and the input source fills this frame's input; 1. a scene load asked for earlier
+    /// takes effect; 2. due first-frame hooks; 3. fixed steps (hooks, bodies move, contacts); 4. the UI (layout,
+    /// hit tests, focus, button presses), then per-frame steps; 5. delayed calls and sequences, then tweens;
+    /// 6. the ad network delivers its results, then actions from other threads run; 7. destructions, then
+    /// repeated hook failures that have stopped are summed up. Drawing is the host's, after this returns.
     /// </summary>
     public void Step(float realDelta)
     {
