@@ -78,9 +78,7 @@ public static class WinScripts
                 .Append(CultureInfo.InvariantCulture, $"# scene asked for) in frame {run.EndedAtFrame}, with {run.HitPointsLeft} of {hull + 3} hit points left (hit at {Seconds(run.HitSeconds)}).\n")
                 .Append("# It replays exactly only with these options and while the stages")
                 .Append(" and the fighter stay as recorded; regenerate every script with\n")
-                // The shipped scripts name the recorder by the test it used to be; a new name here would rewrite
-                // all nine, so it changes with the next recording that changes them anyway (record-wins).
-                .Append("#   ZW_RECORD_SCRIPTS=1 dotnet test tests/EndToEnd.Tests --filter FullyQualifiedName~WinScriptRecorder\n")
+                .Append("#   dotnet run --project bench/ZenithWing.Bench -- record-wins\n")
                 .Append(run.Script);
             File.WriteAllText(PathOf(stage), text.ToString());
             return run;
