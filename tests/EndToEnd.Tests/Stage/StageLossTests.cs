@@ -1,4 +1,5 @@
 using ZenithWing.Game.Core;
+using ZenithWing.Pilots;
 
 namespace ZenithWing.EndToEnd.Tests.Stage;
 

@@ -2,6 +2,8 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Json;
 using ZenithWing.Game.Core;
+using ZenithWing.Pilots;
+using ZenithWing.TestSupport;
 
 namespace ZenithWing.EndToEnd.Tests.Stage;
 

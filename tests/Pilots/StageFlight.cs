@@ -7,14 +7,14 @@ using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Scene;
 
-namespace ZenithWing.EndToEnd.Tests.Stage;
+namespace ZenithWing.Pilots;
 
 /// <summary>
 /// One headless run of a shipped stage, built as the program builds it (the shipped content and art, the
 /// ad overlay over the input, 1/60 s frames, seed 1), flown by the pilot or left alone, until the stage
 /// has ended and a little longer.
 /// </summary>
-internal sealed class StageFlight
+public sealed class StageFlight
 {
     public const float Frame = 1f / 60f;
     public const int Seed = 1;
@@ -37,7 +37,10 @@ internal sealed class StageFlight
 
         var pilot = flown ? new StagePilot(World) : null;
         AdOverlay.Attach(World);
-        Assert.True(World.LoadSceneNow(scene), string.Join('\n', log.Lines));
+        if (!World.LoadSceneNow(scene))
+        {
+            throw new InvalidOperationException(string.Join('\n', log.Lines));
+        }
 
         var layer = World.FindByName("Enemies")!;
         Enemies = layer.GetComponentsInChildren<EnemyScript>(includeInactive: true).Count;
