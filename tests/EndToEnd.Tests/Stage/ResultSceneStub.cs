@@ -25,4 +25,7 @@ internal sealed class ResultSceneStub(IContentSource shipped) : IContentSource
     }
 
     public Template? LoadTemplate(string resourcePath, Log log) => shipped.LoadTemplate(resourcePath, log);
+
+    // The shipped list, so that whatever counts the stages finds them as in the program.
+    public IEnumerable<string> SceneNames => shipped.SceneNames;
 }
