@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using ZenithWing.Game;
+using ZenithWing.TestSupport;
 
 namespace ZenithWing.EndToEnd.Tests;
 

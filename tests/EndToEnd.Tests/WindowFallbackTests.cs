@@ -1,3 +1,5 @@
+using ZenithWing.TestSupport;
+
 namespace ZenithWing.EndToEnd.Tests;
 
 public sealed class WindowFallbackTests : IDisposable

@@ -1,11 +1,11 @@
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Fx.Assets;
-using ZenithWing.Game.Tests.Core;
 using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Input;
 using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Storage;
+using ZenithWing.TestSupport;
 
 namespace ZenithWing.Game.Tests;
 
@@ -19,7 +19,7 @@ public sealed class GameWorldTests
         var settings = AdSettings.Parse("latency=0");
         var world = GameWorld.Create(new GameWorldOptions
         {
-            Content = new StubScenes(),
+            Content = new TestContent(),
             Assets = new OnlyAds(promo),
             Ads = settings,
             Input = ScriptedInput.Parse("2 down 540 80\n", "test"),
@@ -47,7 +47,7 @@ public sealed class GameWorldTests
     {
         var store = PreferenceStore.InMemory(new Platform.Logging.Log(writeToStandardError: false));
         GameOptions.SetFullscreen(store, stored);
-        var world = GameWorld.Create(new GameWorldOptions { Content = new StubScenes(), Store = store, Fullscreen = asked });
+        var world = GameWorld.Create(new GameWorldOptions { Content = new TestContent(), Store = store, Fullscreen = asked });
 
         Assert.Equal(fullscreen, world.Display.Fullscreen);
         world.Display.ReportWindowChange(!fullscreen);

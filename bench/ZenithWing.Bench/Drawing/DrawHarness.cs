@@ -5,7 +5,9 @@ namespace ZenithWing.Bench.Drawing;
 /// <c>draw [--frames N] [--counts 2000,8000]</c> times drawing through the engine against raw Raylib-cs calls,
 /// <c>draw-label [--frames N]</c> weighs frames of labels written in place (<see cref="CountingLabelDraw"/>),
 /// and <c>draw-showcase DIR</c> saves screenshots of every kind of draw command. Run them under a display,
-/// such as <c>xvfb-run -a -s "-screen 0 1280x1024x24"</c>.
+/// such as <c>xvfb-run -a -s "-screen 0 1280x1024x24"</c>. The headless commands go through here too:
+/// <c>steady-play</c> (<see cref="Steady.SteadyPlay"/>) and <c>record-wins</c>, which rewrites the win scripts
+/// (<see cref="Scripts.WinScriptRecorder"/>).
 /// </summary>
 internal static class DrawHarness
 {
@@ -30,6 +32,9 @@ internal static class DrawHarness
                 return true;
             case "steady-play":
                 Environment.ExitCode = Steady.SteadyPlay.Run(args[1..]);
+                return true;
+            case "record-wins":
+                Environment.ExitCode = Scripts.WinScriptRecorder.Run(args[1..]);
                 return true;
             default:
                 return false;

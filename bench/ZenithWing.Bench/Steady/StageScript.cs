@@ -1,4 +1,5 @@
 using System.Globalization;
+using ZenithWing.Pilots;
 
 namespace ZenithWing.Bench.Steady;
 
@@ -8,22 +9,14 @@ namespace ZenithWing.Bench.Steady;
 /// </summary>
 internal sealed record StageScript(int Stage, string Path, int Seed, float Dt, IReadOnlyList<KeyValuePair<string, int>> Prefs, long WinFrame)
 {
-    private const string ArgsPrefix = "# args:";
-
     /// <summary>The scene the script flies, "Stage" followed by its number.</summary>
     public string Scene => "Stage" + Stage.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Reads the script of <paramref name="stage"/>; a missing file or a first line it cannot follow is an error.</summary>
     public static StageScript Load(int stage)
     {
-        var path = Find(string.Create(CultureInfo.InvariantCulture, $"stage{stage}-win.txt"));
-        var first = File.ReadLines(path).FirstOrDefault() ?? "";
-        if (!first.StartsWith(ArgsPrefix, StringComparison.Ordinal))
-        {
-            throw new FormatException($"{path}: the first line does not start with '{ArgsPrefix}'");
-        }
-
-        var args = first[ArgsPrefix.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var path = WinScripts.PathOf(stage);
+        var args = WinScripts.ArgsOf(path);
         var seed = 1;
         var dt = 0.016666668f;
         long winFrame = 0;
@@ -60,19 +53,5 @@ internal sealed record StageScript(int Stage, string Path, int Seed, float Dt, I
         }
 
         return new StageScript(stage, path, seed, dt, prefs, winFrame);
-    }
-
-    private static string Find(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = System.IO.Path.Combine(dir.FullName, "docs", "scripts", name);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        throw new FileNotFoundException($"docs/scripts/{name} not found above {AppContext.BaseDirectory}");
     }
 }

@@ -16,13 +16,6 @@ public sealed class AdEvent
     public const string OnRewardedAdClosed = "OnRewardedAdClosed";
     public const string OnUserEarnedReward = "OnUserEarnedReward";
 
-    private static AdUnitSettings? units;
-
-    static AdEvent()
-    {
-        StaticResets.Register(static () => units = null);
-    }
-
     public AdEvent(string peventName, string pmsg)
     {
         eventName = peventName;
@@ -40,11 +33,29 @@ public sealed class AdEvent
 
     public static string rewardID => Units.rewardID;
 
-    /// <summary>The whole settings record, test units and test devices included.</summary>
-    public static AdUnitSettings Units => units ??= Load();
+    /// <summary>The whole settings record of the running world, test units and test devices included.</summary>
+    public static AdUnitSettings Units
+    {
+        get
+        {
+            var world = World.Running;
+            if (world == null)
+            {
+                return new AdUnitSettings();
+            }
+
+            var kept = world.Services.Of<LoadedUnits>();
+            return kept.units ??= Load(world);
+        }
+    }
 
     // A missing or broken settings file is its loader's error line; the ads then go without unit ids, so every
     // load fails and is logged, and the game goes on without ads.
-    private static AdUnitSettings Load() =>
-        World.Current?.LoadTemplate(AdUnitSettings.TemplatePath)?.GetComponent<AdUnitSettings>() ?? new AdUnitSettings();
+    private static AdUnitSettings Load(World world) =>
+        world.LoadTemplate(AdUnitSettings.TemplatePath)?.GetComponent<AdUnitSettings>() ?? new AdUnitSettings();
+
+    private sealed class LoadedUnits
+    {
+        public AdUnitSettings? units;
+    }
 }

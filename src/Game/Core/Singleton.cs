@@ -2,35 +2,33 @@ using ZenithWing.Platform.Scene;
 
 namespace ZenithWing.Game.Core;
 
-/// <summary>The one-of-a-kind idea for a plain object: constructed on first use, kept until a new world starts.</summary>
+/// <summary>
+/// The one-of-a-kind idea for a plain object: constructed on first use and kept by the world running on the
+/// calling thread (<see cref="World.Services"/>), so each world has its own and a new world starts with none.
+/// </summary>
 public abstract class Singleton<T>
     where T : class, new()
 {
-    private static readonly object locker = new();
-    private static T? instance;
-
-    static Singleton()
-    {
-        // Each world starts from nothing, like the component services.
-        StaticResets.Register(static () =>
-        {
-            lock (locker)
-            {
-                instance = null;
-            }
-        });
-    }
-
-    /// <summary>The one T, constructed on first use.</summary>
+    /// <summary>The one T of the running world, constructed on first use.</summary>
+    /// <exception cref="InvalidOperationException">No world runs on the calling thread.</exception>
     public static T Instance
     {
         get
         {
-            lock (locker)
+            var world = World.Running
+                ?? throw new InvalidOperationException($"{typeof(T).Name}.Instance was asked for on a thread that runs no world");
+            var kept = world.Services.Of<Holder>();
+            lock (kept.locker)
             {
-                instance ??= new T();
-                return instance;
+                kept.instance ??= new T();
+                return kept.instance;
             }
         }
+    }
+
+    private sealed class Holder
+    {
+        public readonly Lock locker = new();
+        public T? instance;
     }
 }

@@ -12,12 +12,19 @@ public static class StageCatalog
     /// <summary>The scene of a stage number: "Stage" followed by the number.</summary>
     public static string SceneOf(int stage) => Const.SCENE_STAGE_PREF + stage.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The stage numbers present in the content, in ascending order.</summary>
+    /// <summary>The stage numbers present in the world's content, in ascending order.</summary>
     public static List<int> Stages(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        return Stages(world.Content);
+    }
+
+    /// <summary>The stage numbers present in the content, in ascending order.</summary>
+    public static List<int> Stages(IContentSource content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
         var stages = new List<int>();
-        foreach (var name in world.Content.SceneNames)
+        foreach (var name in content.SceneNames)
         {
             if (TryParse(name, out var stage))
             {
@@ -29,10 +36,17 @@ public static class StageCatalog
         return stages;
     }
 
-    /// <summary>The highest stage number in the content, or 0 when it holds no stage at all.</summary>
+    /// <summary>The highest stage number in the world's content, or 0 when it holds no stage at all.</summary>
     public static int LastStage(World world)
     {
-        var stages = Stages(world);
+        ArgumentNullException.ThrowIfNull(world);
+        return LastStage(world.Content);
+    }
+
+    /// <summary>The highest stage number in the content, or 0 when it holds no stage at all.</summary>
+    public static int LastStage(IContentSource content)
+    {
+        var stages = Stages(content);
         return stages.Count == 0 ? 0 : stages[^1];
     }
 

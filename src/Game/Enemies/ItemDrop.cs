@@ -14,19 +14,10 @@ public sealed class ItemDrop : Component
     // Mixed into the game's seed so the drop stream differs from the main one.
     private const int StreamSalt = 0x2D1F_7A43;
 
-    private static SeededRandom? stream;
-    private static World? watchedWorld;
-
     public Template?[] items = [];
 
     /// <summary>The chance, 0 to 1, that a ship carries a pickup.</summary>
     public float chance = 0.08f;
-
-    static ItemDrop() => StaticResets.Register(static () =>
-    {
-        stream = null;
-        watchedWorld = null;
-    });
 
     protected override void OnFirstFrame()
     {
@@ -37,18 +28,28 @@ public sealed class ItemDrop : Component
         }
 
         var world = World!;
-        if (watchedWorld != world)
+        var drops = world.Services.Find<DropStream>();
+        if (drops == null)
         {
-            watchedWorld = world;
-            world.SceneLoaded += static _ => stream = null;
+            drops = new DropStream();
+            world.Services.Set(drops);
+            world.SceneLoaded += drops.Restart;
         }
 
-        var dice = stream ??= new SeededRandom(world.Random.Seed ^ StreamSalt);
+        var dice = drops.stream ??= new SeededRandom(world.Random.Seed ^ StreamSalt);
         var roll = dice.Value;
         var pick = dice.Range(0, items.Length);
         if (roll < chance)
         {
             enemy.rewardPrefab = items[pick];
         }
+    }
+
+    // The world's stream of drop draws, begun afresh by every scene load.
+    private sealed class DropStream
+    {
+        public SeededRandom? stream;
+
+        public void Restart(string scene) => stream = null;
     }
 }

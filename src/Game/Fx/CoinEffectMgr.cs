@@ -25,12 +25,6 @@ public sealed class CoinEffectMgr : Component
     public SceneObject? targetPos;
     public float time = 1f;
 
-    // The effect starts on every kill, and a search of the whole scene by name was most of its cost: the
-    // objects found last are taken again while they still answer to the name in the same world.
-    private static SceneObject? canvasSeen;
-    private static SceneObject? coinParentSeen;
-
-    static CoinEffectMgr() => StaticResets.Register(static () => canvasSeen = coinParentSeen = null);
 
     /// <summary>
     /// The anchored position, relative to the centre of <paramref name="canvasRect"/>, of the screen point where
@@ -100,21 +94,22 @@ public sealed class CoinEffectMgr : Component
 
     private SceneObject PrepareCoinParent(World world)
     {
-        var canvas = Find(world, CanvasName, ref canvasSeen);
+        var seen = world.Services.Of<ParentsSeen>();
+        var canvas = Find(world, CanvasName, ref seen.canvas);
         if (canvas == null)
         {
             canvas = world.CreateObject(CanvasName);
             canvas.AddComponent<Canvas>();
-            canvasSeen = canvas;
+            seen.canvas = canvas;
         }
 
-        var coinParent = Find(world, CoinParentName, ref coinParentSeen);
+        var coinParent = Find(world, CoinParentName, ref seen.coinParent);
         if (coinParent == null)
         {
             coinParent = world.CreateObject(CoinParentName);
             coinParent.AddComponent<UiRect>();
             coinParent.SetAsLastSibling();
-            coinParentSeen = coinParent;
+            seen.coinParent = coinParent;
         }
         else
         {
@@ -174,5 +169,13 @@ public sealed class CoinEffectMgr : Component
             fly.SetFlyParam(time);
             fly.InitAnimation(targetPos);
         }
+    }
+
+    // The effect starts on every kill, and a search of the whole scene by name was most of its cost: the
+    // objects found last are taken again while they still answer to the name. The world keeps them.
+    private sealed class ParentsSeen
+    {
+        public SceneObject? canvas;
+        public SceneObject? coinParent;
     }
 }

@@ -8,16 +8,16 @@ namespace ZenithWing.Game.Fx;
 /// </summary>
 public sealed class IPool : Component
 {
-    public static IPool? I;
+    /// <summary>The running world's pool: the one created last, until it goes.</summary>
+    public static IPool? I
+    {
+        get => World.Running?.Services.Find<IPool>();
+        set => World.Running?.Services.Set(value);
+    }
 
     public List<IPoolEntry> entries = [];
     public Dictionary<string, IPoolEntry> stringMap = [];
     public Dictionary<SceneObject, IPoolEntry> allUsedMap = [];
-
-    static IPool()
-    {
-        StaticResets.Register(static () => I = null);
-    }
 
     /// <summary>A free object of the entry <paramref name="name"/>, inactive; none when the name is unknown or the entry is used up.</summary>
     public SceneObject? GetInstance(string name)
@@ -42,7 +42,7 @@ public sealed class IPool : Component
 
     protected override void OnCreate()
     {
-        I = this;
+        World?.Services.Set(this);
         stringMap = [];
         allUsedMap = [];
         foreach (var entry in entries)
@@ -54,9 +54,9 @@ public sealed class IPool : Component
 
     protected override void OnDestroy()
     {
-        if (I == this)
+        if (World is { } world && world.Services.Find<IPool>() == this)
         {
-            I = null;
+            world.Services.Set<IPool>(null);
         }
     }
 }

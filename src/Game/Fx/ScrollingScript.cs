@@ -19,13 +19,6 @@ public sealed class ScrollingScript : Component
     public Vec2 repeatableSize;
     public Vec3 gap;
 
-    private static readonly List<ScrollingScript> found = [];
-
-    static ScrollingScript()
-    {
-        StaticResets.Register(static () => found.Clear());
-    }
-
     /// <summary>
     /// Halts every layer that carries the camera, as a boss does when it arrives, so the fight is on a still
     /// screen; the other layers keep their speeds. Returns how many layers were halted.
@@ -33,6 +26,7 @@ public sealed class ScrollingScript : Component
     public static int StopCameraLinked(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        var found = world.Services.Of<List<ScrollingScript>>();
         found.Clear();
         world.FindObjectsOfType(found);
         var stopped = 0;

@@ -18,7 +18,12 @@ public sealed class ShakeManager : ClockTarget
     // Room for the shakes of one preset running at once (an explosion chain) before its list grows.
     private const int SpareListCapacity = 8;
 
-    public static ShakeManager? I;
+    /// <summary>The running world's shake manager: the one created last, until it goes.</summary>
+    public static ShakeManager? I
+    {
+        get => World.Running?.Services.Find<ShakeManager>();
+        set => World.Running?.Services.Set(value);
+    }
 
     public Camera? CameraTarget;
     public ShakeResult ShakeResult = new();
@@ -32,11 +37,6 @@ public sealed class ShakeManager : ClockTarget
     // A list for each preset, made with the presets, so a preset's first shake in a fight makes nothing;
     // it moves into ShakeProcessors on first use, which keeps that map in the order of first use.
     private readonly Dictionary<string, List<ShakeProcessor>> spareLists = new(StringComparer.Ordinal);
-
-    static ShakeManager()
-    {
-        StaticResets.Register(static () => I = null);
-    }
 
     /// <summary>The generator the running shakes sample from.</summary>
     public SeededRandom ShakeRandom { get; private set; } = new(ShakeSeedSalt);
@@ -128,7 +128,7 @@ public sealed class ShakeManager : ClockTarget
 
     protected override void OnCreate()
     {
-        I = this;
+        World?.Services.Set(this);
         ShakeResult = new ShakeResult();
         ShakeInfos = [];
         ShakeInfoDict = [];
@@ -177,9 +177,9 @@ public sealed class ShakeManager : ClockTarget
 
     protected override void OnDestroy()
     {
-        if (I == this)
+        if (World is { } world && world.Services.Find<ShakeManager>() == this)
         {
-            I = null;
+            world.Services.Set<ShakeManager>(null);
         }
     }
 

@@ -11,11 +11,12 @@ public sealed class Player : Component
 {
     public Template? destructionFX;
 
-#pragma warning disable CA2211 // the set's own lookup of its ship, reset for every new world
-    public static Player? instance;
-#pragma warning restore CA2211
-
-    static Player() => StaticResets.Register(static () => instance = null);
+    /// <summary>The running world's Player: the first one created while none was live.</summary>
+    public static Player? instance
+    {
+        get => World.Running?.Services.Find<Player>();
+        set => World.Running?.Services.Set(value);
+    }
 
     /// <summary>The current ship, or none once it has been destroyed.</summary>
     public static Player? Current => instance != null && instance.IsAlive ? instance : null;
@@ -30,7 +31,7 @@ public sealed class Player : Component
     {
         if (Current == null)
         {
-            instance = this;
+            World?.Services.Set(this);
         }
     }
 

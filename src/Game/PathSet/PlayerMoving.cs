@@ -21,11 +21,12 @@ public sealed class PlayerMoving : Component
     private Camera? mainCamera;
     private bool controlIsActive = true;
 
-#pragma warning disable CA2211 // the set's own lookup, reset for every new world
-    public static PlayerMoving? instance;
-#pragma warning restore CA2211
-
-    static PlayerMoving() => StaticResets.Register(static () => instance = null);
+    /// <summary>The running world's PlayerMoving: the first one created while none was live.</summary>
+    public static PlayerMoving? instance
+    {
+        get => World.Running?.Services.Find<PlayerMoving>();
+        set => World.Running?.Services.Set(value);
+    }
 
     /// <summary>The live instance, or none.</summary>
     public static PlayerMoving? Current => instance != null && instance.IsAlive ? instance : null;
@@ -34,7 +35,7 @@ public sealed class PlayerMoving : Component
     {
         if (Current == null)
         {
-            instance = this;
+            World?.Services.Set(this);
         }
     }
 

@@ -18,11 +18,12 @@ public sealed class PlayerShooting : Component
     private bool shootingIsActive = true;
     public int maxweaponPower = 4;
 
-#pragma warning disable CA2211 // the set's own lookup, reset for every new world
-    public static PlayerShooting? instance;
-#pragma warning restore CA2211
-
-    static PlayerShooting() => StaticResets.Register(static () => instance = null);
+    /// <summary>The running world's PlayerShooting: the first one created while none was live.</summary>
+    public static PlayerShooting? instance
+    {
+        get => World.Running?.Services.Find<PlayerShooting>();
+        set => World.Running?.Services.Set(value);
+    }
 
     /// <summary>The live instance, or none.</summary>
     public static PlayerShooting? Current => instance != null && instance.IsAlive ? instance : null;
@@ -31,7 +32,7 @@ public sealed class PlayerShooting : Component
     {
         if (Current == null)
         {
-            instance = this;
+            World?.Services.Set(this);
         }
     }
 

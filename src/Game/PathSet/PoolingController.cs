@@ -16,11 +16,12 @@ public sealed class PoolingController : Component
     // Made once per template: building the name on every shot would allocate.
     private readonly Dictionary<Template, string> cloneNames = [];
 
-#pragma warning disable CA2211 // the set's own lookup, reset for every new world
-    public static PoolingController? instance;
-#pragma warning restore CA2211
-
-    static PoolingController() => StaticResets.Register(static () => instance = null);
+    /// <summary>The running world's PoolingController: the first one created while none was live.</summary>
+    public static PoolingController? instance
+    {
+        get => World.Running?.Services.Find<PoolingController>();
+        set => World.Running?.Services.Set(value);
+    }
 
     /// <summary>The live pool, or none.</summary>
     public static PoolingController? Current => instance != null && instance.IsAlive ? instance : null;
@@ -95,7 +96,7 @@ public sealed class PoolingController : Component
     {
         if (Current == null)
         {
-            instance = this;
+            World?.Services.Set(this);
         }
     }
 

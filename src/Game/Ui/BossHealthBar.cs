@@ -24,19 +24,11 @@ public sealed class BossHealthBar : Component
     /// <summary>The boss's name above the bar.</summary>
     public Label? title;
 
-    // The titles made so far, by boss name: a boss coming into the fight again (the next try) makes none.
-    private static readonly Dictionary<string, string> titles = new(StringComparer.Ordinal);
-
     private readonly List<BossScript> bosses = [];
     private BossScript? shown;
     private HealthScript? shownHealth;
     private int fullHp;
     private int lastHp = -1;
-
-    static BossHealthBar()
-    {
-        StaticResets.Register(static () => titles.Clear());
-    }
 
     /// <summary>The share of hit points the bar shows, 0..1; 0 while hidden.</summary>
     public float Shown { get; private set; }
@@ -52,7 +44,7 @@ public sealed class BossHealthBar : Component
             lastHp = -1;
             if (title != null && boss != null)
             {
-                title.text = TitleOf(boss.SceneObject.Name);
+                title.text = TitleOf(World!, boss.SceneObject.Name);
             }
         }
 
@@ -82,8 +74,9 @@ public sealed class BossHealthBar : Component
         }
     }
 
-    private static string TitleOf(string name)
+    private static string TitleOf(World world, string name)
     {
+        var titles = world.Services.Of<TitlesMade>();
         if (!titles.TryGetValue(name, out var title))
         {
             title = name.ToUpper(CultureInfo.InvariantCulture);
@@ -135,5 +128,14 @@ public sealed class BossHealthBar : Component
         var renderer = boss.GetComponent<Renderer>();
         var collider = boss.GetComponent<Collider>();
         return camera != null && renderer != null && collider is { Enabled: true } && RendererExtensions.IsVisibleFrom(renderer, camera);
+    }
+
+    // The titles made so far in a world, by boss name: a boss coming into the fight again (the next try) makes none.
+    private sealed class TitlesMade : Dictionary<string, string>
+    {
+        public TitlesMade()
+            : base(StringComparer.Ordinal)
+        {
+        }
     }
 }

@@ -24,6 +24,17 @@ public static class CodeWarmUp
     /// </summary>
     public static Thread? Start(IEnumerable<Assembly> assemblies)
     {
+        var thread = CreateThread(assemblies);
+        thread?.Start();
+        return thread;
+    }
+
+    /// <summary>
+    /// What <see cref="Start"/> does short of starting the thread: the assemblies not warmed yet are taken as
+    /// warmed, and the thread that will warm them is returned unstarted (none when there was nothing new).
+    /// </summary>
+    internal static Thread? CreateThread(IEnumerable<Assembly> assemblies)
+    {
         ArgumentNullException.ThrowIfNull(assemblies);
         List<Assembly> fresh;
         lock (gate)
@@ -36,14 +47,12 @@ public static class CodeWarmUp
             return null;
         }
 
-        var thread = new Thread(() => WarmAll(fresh))
+        return new Thread(() => WarmAll(fresh))
         {
             IsBackground = true,
             Priority = ThreadPriority.BelowNormal,
             Name = "Code warm-up",
         };
-        thread.Start();
-        return thread;
     }
 
     /// <summary>

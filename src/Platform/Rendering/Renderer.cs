@@ -30,7 +30,7 @@ public abstract class Renderer : Component
 
     private bool ownsMaterial;
     private int cachedLayerIndex;
-    private int cachedLayerVersion = -1;
+    private string? cachedLayerName;
 
     /// <summary>The tint, multiplied into sprite pixels (and the material's colour).</summary>
     public Rgba Color
@@ -46,7 +46,6 @@ public abstract class Renderer : Component
         set
         {
             sortingLayer = value ?? SortingLayers.Default;
-            cachedLayerVersion = -1;
         }
     }
 
@@ -55,11 +54,11 @@ public abstract class Renderer : Component
     {
         get
         {
-            var v = SortingLayers.Version;
-            if (v != cachedLayerVersion)
+            // The layers never change, so the index holds while the name does (a copy or a reset may write it directly).
+            if (!ReferenceEquals(cachedLayerName, sortingLayer))
             {
                 cachedLayerIndex = SortingLayers.IndexOf(sortingLayer);
-                cachedLayerVersion = v;
+                cachedLayerName = sortingLayer;
             }
 
             return cachedLayerIndex;

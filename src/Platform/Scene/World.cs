@@ -34,7 +34,6 @@ public sealed partial class World
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
-        StaticResets.RunAll();
         Log = options.Log ?? new Log(writeToStandardError: false);
         Store = options.Store ?? PreferenceStore.InMemory(Log);
         Random = new SeededRandom(options.Seed);
@@ -56,14 +55,22 @@ public sealed partial class World
 
         // Made once: a lambda over this world handed to Drain would be a new delegate every frame.
         reportMainThreadFailure = e => Log.Error($"Main-thread action failed: {e.GetType().Name}: {e.Message}");
-        Current = this;
+        running = this;
     }
 
+    [ThreadStatic]
+    private static World? running;
+
     /// <summary>
-    /// The most recently built world. Only for the game's own static services, which have no object to
-    /// ask; everything else reaches its world through its object.
+    /// The world running on the calling thread: the one this thread built last, or stepped or loaded a scene
+    /// in last. Only for the game's static look-ups of its services (<c>Instance</c> and the like), which have
+    /// no object to ask; everything else reaches its world through its object. Another thread sees its own
+    /// world, or none.
     /// </summary>
-    public static World? Current { get; private set; }
+    public static World? Running => running;
+
+    /// <summary>This world's one-of-a-kind services and the per-run state game types keep.</summary>
+    public WorldServices Services { get; } = new();
 
     /// <summary>The log: information and error lines.</summary>
     public Log Log { get; }
@@ -167,14 +174,16 @@ public sealed partial class World
     }
 
     /// <summary>
-    /// Runs one frame of <paramref name="realDelta"/> seconds:
-    /// 1. a scene load asked for earlier takes effect; 2. due first-frame hooks; 3. fixed steps (hooks, bodies
-    /// move, contacts); 4. per-frame steps; 5. delayed calls and sequences, then tweens; 6. actions from other
-    /// threads; 7. destructions. Drawing is the host's, after this returns.
+    /// Runs one frame of <paramref name="realDelta"/> seconds, as the world running on this thread:
+    /// 0. the clocks advance and the input source fills this frame's input; 1. a scene load asked for earlier
+    /// takes effect; 2. due first-frame hooks; 3. fixed steps (hooks, bodies move, contacts); 4. the UI (layout,
+    /// hit tests, focus, button presses), then per-frame steps; 5. delayed calls and sequences, then tweens;
+    /// 6. the ad network, when one is installed, delivers its results, then actions from other threads run; 7. destructions, then
+    /// repeated hook failures that have stopped are summed up. Drawing is the host's, after this returns.
     /// </summary>
     public void Step(float realDelta)
     {
-        Current = this;
+        running = this;
         Time.BeginFrame(realDelta);
         Input.BeginFrame();
         InputSource?.Poll(Time.FrameCount, Input);
@@ -224,6 +233,7 @@ public sealed partial class World
     /// <summary>Builds a scene now (for hosts and tests before the first frame).</summary>
     public bool LoadSceneNow(string name)
     {
+        running = this;
         pendingScene = name;
         return ApplyPendingScene();
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using ZenithWing.TestSupport;
 
 namespace ZenithWing.EndToEnd.Tests.Desktop;
 

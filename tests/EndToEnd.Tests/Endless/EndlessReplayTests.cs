@@ -3,6 +3,7 @@ using System.Text.Json;
 using ZenithWing.Game;
 using ZenithWing.Game.Endless;
 using ZenithWing.Platform.Logging;
+using ZenithWing.TestSupport;
 
 namespace ZenithWing.EndToEnd.Tests.Endless;
 
@@ -15,7 +16,7 @@ public sealed class EndlessReplayTests : IDisposable
     [Fact]
     public void The_program_replays_the_recorded_pilot_to_the_loss_of_the_ship_and_keeps_its_time_as_the_best()
     {
-        var script = Path.Combine(RepositoryRoot(), "docs", "scripts", "endless-pilot.txt");
+        var script = Repository.PathOf("docs", "scripts", "endless-pilot.txt");
         var frames = File.ReadLines(script).Last(l => !l.StartsWith('#')).Split(' ')[0];
         var end = (int.Parse(frames, CultureInfo.InvariantCulture) + 120).ToString(CultureInfo.InvariantCulture);
         var dumpPath = temp.File("dump.json");
@@ -76,18 +77,5 @@ public sealed class EndlessReplayTests : IDisposable
         Assert.True(result.ExitCode == 0, result.ToString());
         using var dump = JsonDocument.Parse(File.ReadAllBytes(dumpPath));
         Assert.Equal(world.Store.GetInt(EndlessRun.BestKey), dump.RootElement.GetProperty("store").GetProperty(EndlessRun.BestKey).GetInt32());
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "ZenithWing.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("The repository root was not found above " + AppContext.BaseDirectory);
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using ZenithWing.Game.Core;
+using ZenithWing.TestSupport;
 
 namespace ZenithWing.EndToEnd.Tests.Flow;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using ZenithWing.Game.Core;
+using ZenithWing.TestSupport;
 
 namespace ZenithWing.EndToEnd.Tests.Loop;
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using ZenithWing.Game.Core;
+using ZenithWing.Pilots;
+using ZenithWing.TestSupport;
 
 namespace ZenithWing.EndToEnd.Tests.Stage;
 

@@ -2,12 +2,14 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Json;
 using ZenithWing.Game.Core;
+using ZenithWing.Pilots;
+using ZenithWing.TestSupport;
 
 namespace ZenithWing.EndToEnd.Tests.Stage;
 
 /// <summary>
 /// Every stage end to end: the program replays the stage's winning script to a win, the boss shot down
-/// and most of the coins collected, and a fighter left alone is lost.
+/// and most of the coins collected (a fighter left alone: <see cref="StageLossTests"/>).
 /// </summary>
 public sealed class StageTests : IDisposable
 {
@@ -20,7 +22,7 @@ public sealed class StageTests : IDisposable
     {
         var failures = new ConcurrentBag<string>();
         var coins = WinScripts.CoinsPerStage();
-        Parallel.For(1, CampaignPlan.Stages + 1, new ParallelOptions { MaxDegreeOfParallelism = 3 }, n =>
+        Parallel.For(1, CampaignPlan.Stages + 1, new ParallelOptions { MaxDegreeOfParallelism = 4 }, n =>
         {
             var script = WinScripts.PathOf(n);
             var dump = temp.File($"dump{n}.json");
@@ -58,19 +60,6 @@ public sealed class StageTests : IDisposable
         });
 
         Assert.True(failures.IsEmpty, string.Join('\n', failures.OrderBy(f => f, StringComparer.Ordinal)));
-    }
-
-    [Fact]
-    public void Left_alone_the_fighter_is_lost_in_every_stage_and_the_result_scene_is_asked_for_once()
-    {
-        var coins = WinScripts.CoinsPerStage();
-        for (var n = 1; n <= CampaignPlan.Stages; n++)
-        {
-            var run = StageFlight.LeftAlone("Stage" + n, CampaignPlan.PrefsFor(n, coins));
-
-            Assert.True(run.State == GameState.STATE_FAIL, $"Stage{n} ended in state {run.State}");
-            Assert.Equal(1, run.Content.ResultRequests);
-        }
     }
 
     [Fact]

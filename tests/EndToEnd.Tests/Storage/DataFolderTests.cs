@@ -1,6 +1,7 @@
 using System.Text.Json;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Storage;
+using ZenithWing.TestSupport;
 
 namespace ZenithWing.EndToEnd.Tests.Storage;
 

@@ -1,4 +1,5 @@
 using ZenithWing.Platform.Scene;
+using ZenithWing.TestSupport;
 
 namespace ZenithWing.Game.Tests.Core;
 
@@ -9,8 +10,8 @@ public sealed class MonoSingletonTests
     // "Placed" holds the given number of active services and "Next" is an empty scene to load afterwards.
     private static World WorldWith(int placed, int inactive = 0)
     {
-        var content = new StubScenes()
-            .Add("Placed", () =>
+        var content = new TestContent()
+            .AddScene("Placed", () =>
             {
                 var roots = new List<SceneObject>();
                 for (var i = 0; i < placed; i++)
@@ -30,7 +31,7 @@ public sealed class MonoSingletonTests
 
                 return roots;
             })
-            .Add("Next", () => [new SceneObject("Scenery")]);
+            .AddScene("Next", () => [new SceneObject("Scenery")]);
         var world = new World(new WorldOptions { Content = content });
         world.LoadSceneNow("Placed");
         world.Step(1f / 60f);

@@ -5,6 +5,7 @@ using ZenithWing.Game.Player;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Scene;
+using ZenithWing.TestSupport;
 
 namespace ZenithWing.Game.Tests.Core;
 
@@ -26,7 +27,7 @@ public sealed class ServiceLifetimeTests
     [MemberData(nameof(FirstScenes))]
     public void Every_scene_load_leaves_one_of_each_service_whatever_scene_the_run_starts_in(string first)
     {
-        var world = new World(new WorldOptions { Content = new ShippedOrEmpty() });
+        var world = new World(new WorldOptions { Content = ShippedOrEmpty() });
         Assert.True(world.LoadSceneNow(first));
         world.StepFrames(3);
         var services = Services();
@@ -53,7 +54,7 @@ public sealed class ServiceLifetimeTests
     [Fact]
     public void A_stage_started_directly_arms_the_fighter_from_the_stored_levels_on_its_first_frame()
     {
-        var world = new World(new WorldOptions { Content = new ShippedOrEmpty() });
+        var world = new World(new WorldOptions { Content = ShippedOrEmpty() });
         world.Store.SetInt(Const.PREFS_PLANE_LVL, 2);
         world.Store.SetInt(Const.PREFS_FIRE_POWER, 1);
         Assert.True(world.LoadSceneNow("Stage1"));
@@ -70,22 +71,10 @@ public sealed class ServiceLifetimeTests
         [GameDataInstance.Instance, GameInfoInstance.Instance, SoundEffectsHelper.Instance, SpecialEffectsHelper.Instance, AdController.Instance];
 
     /// <summary>The shipped content; a scene it does not have yet is an empty one, so the walk can pass through it.</summary>
-    private sealed class ShippedOrEmpty : IContentSource
+    private static StandInContent ShippedOrEmpty()
     {
-        private readonly ContentLibrary shipped = new(
+        var shipped = new ContentLibrary(
             Path.Combine(AppContext.BaseDirectory, "Content"), GameSetup.ComponentAssemblies, Content.ShippedAssets.Assets);
-
-        public bool TryBuildScene(string name, Log log, out IReadOnlyList<SceneObject> roots)
-        {
-            if (shipped.HasScene(name))
-            {
-                return shipped.TryBuildScene(name, log, out roots);
-            }
-
-            roots = [new SceneObject("StandIn")];
-            return true;
-        }
-
-        public Template? LoadTemplate(string resourcePath, Log log) => shipped.LoadTemplate(resourcePath, log);
+        return new StandInContent(shipped, name => shipped.HasScene(name) ? SceneStand.Inner : SceneStand.StandIn);
     }
 }

@@ -1,6 +1,7 @@
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Player;
 using ZenithWing.Platform.Scene;
+using ZenithWing.TestSupport;
 
 namespace ZenithWing.Game.Tests.Core;
 
@@ -13,8 +14,8 @@ public sealed class StageEndTests
 
     public StageEndTests()
     {
-        var content = new StubScenes()
-            .Add("Stage1", () =>
+        var content = new TestContent()
+            .AddScene("Stage1", () =>
             {
                 var level = new SceneObject("Level");
                 level.AddComponent<StubLevel>();
@@ -22,7 +23,7 @@ public sealed class StageEndTests
                 ship.AddComponent<PlayerScript>();
                 return [level, ship];
             })
-            .Add(Const.SCENE_RESULT, () => [new SceneObject("ResultCanvas")]);
+            .AddScene(Const.SCENE_RESULT, () => [new SceneObject("ResultCanvas")]);
         world = new World(new WorldOptions { Content = content });
         world.SceneLoaded += loads.Add;
         data = GameDataInstance.Instance!;

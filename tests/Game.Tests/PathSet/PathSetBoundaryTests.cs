@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using ZenithWing.Game.Enemies;
 using ZenithWing.Game.PathSet;
+using ZenithWing.TestSupport;
 
 namespace ZenithWing.Game.Tests.PathSet;
 
@@ -10,7 +11,7 @@ public sealed partial class PathSetBoundaryTests
     [Fact]
     public void The_set_uses_no_game_type_outside_its_own_folder_but_DirectMoving()
     {
-        var sources = Directory.GetFiles(Path.Combine(RepositoryRoot(), "src", "Game", "PathSet"), "*.cs");
+        var sources = Directory.GetFiles(Repository.PathOf("src", "Game", "PathSet"), "*.cs");
         Assert.NotEmpty(sources);
 
         var allowedNamespaces = new[] { "System", "ZenithWing.Platform", typeof(Wave).Namespace!, typeof(DirectMoving).Namespace! };
@@ -32,19 +33,6 @@ public sealed partial class PathSetBoundaryTests
             words.IntersectWith(foreignTypes);
             Assert.True(words.Count == 0, $"{Path.GetFileName(file)} names {string.Join(", ", words)}");
         }
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "ZenithWing.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("The repository root was not found above " + AppContext.BaseDirectory);
     }
 
     [GeneratedRegex(@"^\s*using\s+(?:static\s+)?([\w.]+)\s*;", RegexOptions.Multiline)]

@@ -1,6 +1,6 @@
 using ZenithWing.Game.Core;
-using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Scene;
+using ZenithWing.TestSupport;
 
 namespace ZenithWing.Game.Tests.Ui;
 
@@ -8,27 +8,11 @@ namespace ZenithWing.Game.Tests.Ui;
 /// The shipped content with a chosen set of stage scenes: the shipped stages are hidden and each listed stage
 /// is an empty stand-in, so menus can be tried against any number of stages.
 /// </summary>
-internal sealed class MenuContent(IContentSource shipped, IReadOnlyCollection<int> stages) : IContentSource
+internal sealed class MenuContent(IContentSource shipped, IReadOnlyCollection<int> stages)
+    : StandInContent(shipped, name => Stand(stages, name), stages.Select(StageCatalog.SceneOf))
 {
-    public bool TryBuildScene(string name, Log log, out IReadOnlyList<SceneObject> roots)
-    {
-        if (StageCatalog.TryParse(name, out var stage))
-        {
-            var present = stages.Contains(stage);
-            roots = present ? [new SceneObject(name + " stand-in")] : [];
-            if (!present)
-            {
-                log.Error($"No scene named '{name}'");
-            }
-
-            return present;
-        }
-
-        return shipped.TryBuildScene(name, log, out roots);
-    }
-
-    public Template? LoadTemplate(string resourcePath, Log log) => shipped.LoadTemplate(resourcePath, log);
-
-    public IEnumerable<string> SceneNames =>
-        [.. shipped.SceneNames.Where(n => !StageCatalog.TryParse(n, out _)), .. stages.Select(StageCatalog.SceneOf)];
+    private static SceneStand Stand(IReadOnlyCollection<int> stages, string name) =>
+        !StageCatalog.TryParse(name, out var stage) ? SceneStand.Inner
+        : stages.Contains(stage) ? SceneStand.StandIn
+        : SceneStand.Missing;
 }

@@ -1,6 +1,5 @@
 using ZenithWing.Platform.Content;
-using ZenithWing.Platform.Logging;
-using ZenithWing.Platform.Scene;
+using ZenithWing.TestSupport;
 
 namespace ZenithWing.Game.Tests.Ui;
 
@@ -9,33 +8,26 @@ namespace ZenithWing.Game.Tests.Ui;
 /// which stand in as empty scenes where the game does not ship them; a shipped scene of the same name wins
 /// over the stand-in. The other shipped stages are left out, so each test decides which stages exist.
 /// </summary>
-internal sealed class ShippedPlus(params string[] extraScenes) : IContentSource
+internal sealed class ShippedPlus : StandInContent
 {
-    private readonly ContentLibrary shipped = new(
-        Path.Combine(AppContext.BaseDirectory, "Content"), GameSetup.ComponentAssemblies, Content.ShippedAssets.Assets);
-
-    public IEnumerable<string> SceneNames => shipped.SceneNames.Where(n => !Hidden(n)).Union(extraScenes, StringComparer.Ordinal);
-
-    public bool TryBuildScene(string name, Log log, out IReadOnlyList<SceneObject> roots)
+    public ShippedPlus(params string[] extraScenes)
+        : this(new ContentLibrary(Path.Combine(AppContext.BaseDirectory, "Content"), GameSetup.ComponentAssemblies, Content.ShippedAssets.Assets), extraScenes)
     {
-        if (Hidden(name))
-        {
-            log.Error($"Scenes/{name}.json: no scene named '{name}'");
-            roots = [];
-            return false;
-        }
-
-        if (!shipped.HasScene(name) && extraScenes.Contains(name, StringComparer.Ordinal))
-        {
-            roots = [new SceneObject(name + "StandIn")];
-            return true;
-        }
-
-        return shipped.TryBuildScene(name, log, out roots);
     }
 
-    public Template? LoadTemplate(string resourcePath, Log log) => shipped.LoadTemplate(resourcePath, log);
+    private ShippedPlus(ContentLibrary shipped, string[] extraScenes)
+        : base(shipped, name => Stand(shipped, extraScenes, name), extraScenes)
+    {
+    }
 
-    private bool Hidden(string name) =>
-        name.StartsWith("Stage", StringComparison.Ordinal) && name != "Stage1" && !extraScenes.Contains(name, StringComparer.Ordinal);
+    private static SceneStand Stand(ContentLibrary shipped, string[] extraScenes, string name)
+    {
+        var extra = extraScenes.Contains(name, StringComparer.Ordinal);
+        if (name.StartsWith("Stage", StringComparison.Ordinal) && name != "Stage1" && !extra)
+        {
+            return SceneStand.Missing;
+        }
+
+        return extra && !shipped.HasScene(name) ? SceneStand.StandIn : SceneStand.Inner;
+    }
 }

@@ -1,5 +1,6 @@
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
+using ZenithWing.TestSupport;
 
 namespace ZenithWing.Platform.Tests.Content;
 

@@ -10,11 +10,13 @@ public sealed class CodeWarmUpTests
     {
         var assembly = typeof(CodeWarmUpTests).Assembly;
 
-        var first = CodeWarmUp.Start([assembly]);
+        // Read before it runs: a thread that has already finished has no background flag left to read.
+        var first = CodeWarmUp.CreateThread([assembly]);
         var again = CodeWarmUp.Start([assembly]);
 
         Assert.NotNull(first);
         Assert.True(first.IsBackground);
+        first.Start();
         Assert.True(first.Join(TimeSpan.FromSeconds(60)));
         Assert.Null(again);
         Assert.True(CodeWarmUp.Warm(assembly) > 10);

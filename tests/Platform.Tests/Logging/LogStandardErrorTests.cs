@@ -2,6 +2,7 @@ using ZenithWing.Platform.Logging;
 
 namespace ZenithWing.Platform.Tests.Logging;
 
+// Serial: the test swaps the process's standard error, which every other test may write to.
 [CollectionDefinition(nameof(LogStandardErrorTests), DisableParallelization = true)]
 [Collection(nameof(LogStandardErrorTests))]
 public sealed class LogStandardErrorTests

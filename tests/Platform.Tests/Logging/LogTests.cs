@@ -1,4 +1,5 @@
 using ZenithWing.Platform.Logging;
+using ZenithWing.TestSupport;
 
 namespace ZenithWing.Platform.Tests.Logging;
 

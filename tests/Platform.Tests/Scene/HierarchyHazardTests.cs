@@ -1,4 +1,5 @@
 using ZenithWing.Platform.Scene;
+using ZenithWing.TestSupport;
 
 namespace ZenithWing.Platform.Tests.Scene;
 

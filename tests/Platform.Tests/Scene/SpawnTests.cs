@@ -1,5 +1,6 @@
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Scene;
+using ZenithWing.TestSupport;
 
 namespace ZenithWing.Platform.Tests.Scene;
 

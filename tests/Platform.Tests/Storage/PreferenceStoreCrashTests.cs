@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Storage;
+using ZenithWing.TestSupport;
 
 namespace ZenithWing.Platform.Tests.Storage;
 

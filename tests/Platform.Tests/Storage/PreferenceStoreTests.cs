@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Storage;
+using ZenithWing.TestSupport;
 
 namespace ZenithWing.Platform.Tests.Storage;
 

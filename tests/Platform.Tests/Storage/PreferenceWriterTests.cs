@@ -4,6 +4,7 @@ using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Scene;
 using ZenithWing.Platform.Storage;
 using ZenithWing.Platform.Tests.Scene;
+using ZenithWing.TestSupport;
 
 namespace ZenithWing.Platform.Tests.Storage;
 

@@ -3,6 +3,7 @@ using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Scene;
 using ZenithWing.Platform.Ui;
+using ZenithWing.TestSupport;
 
 namespace ZenithWing.Platform.Tests.Ui;
 

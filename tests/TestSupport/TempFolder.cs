@@ -1,11 +1,11 @@
-namespace ZenithWing.EndToEnd.Tests;
+namespace ZenithWing.TestSupport;
 
 /// <summary>A fresh folder under the system temp directory, removed with everything in it on dispose.</summary>
-internal sealed class TempFolder : IDisposable
+public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "zenith-wing-e2e-" + Guid.NewGuid().ToString("N"));
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "zenith-wing-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
 
@@ -13,6 +13,7 @@ internal sealed class TempFolder : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
+    /// <summary>Writes a file under the folder, making the folders on its way; returns its path.</summary>
     public string Write(string name, string text)
     {
         var path = File(name);

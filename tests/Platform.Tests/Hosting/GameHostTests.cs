@@ -5,7 +5,7 @@ using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Scene;
 using ZenithWing.Platform.Time;
 
-namespace ZenithWing.EndToEnd.Tests.Hosting;
+namespace ZenithWing.Platform.Tests.Hosting;
 
 public sealed class GameHostTests
 {

@@ -2,8 +2,9 @@ using System.Text.Json;
 using ZenithWing.Platform.Hosting;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Scene;
+using ZenithWing.TestSupport;
 
-namespace ZenithWing.EndToEnd.Tests.Hosting;
+namespace ZenithWing.Platform.Tests.Hosting;
 
 public sealed class StateDumpTests
 {

@@ -1,17 +1,21 @@
 using System.Globalization;
+using ZenithWing.Game;
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Enemies;
+using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Scene;
 
-namespace ZenithWing.EndToEnd.Tests.Stage;
+namespace ZenithWing.Pilots;
 
 /// <summary>
 /// What a player who has cleared the stages before stage N can have: the coins those stages pay for what is
 /// placed in them, spent at the shop's prices on whichever upgrade is cheaper next (fire power on a tie).
 /// </summary>
-internal static class CampaignPlan
+public static class CampaignPlan
 {
-    public const int Stages = 9;
+    /// <summary>The last stage of the shipped content: the campaign runs from stage 1 to it, one after another.</summary>
+    public static int Stages { get; } =
+        StageCatalog.LastStage(new ContentLibrary(Path.Combine(AppContext.BaseDirectory, "Content"), GameSetup.ComponentAssemblies));
 
     /// <summary>Coins placed in a stage: every ship and boss under its enemy layer.</summary>
     public static int CoinsOf(World world)

@@ -7,7 +7,7 @@ using ZenithWing.Platform.Physics;
 using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Scene;
 
-namespace ZenithWing.EndToEnd.Tests.Stage;
+namespace ZenithWing.Pilots;
 
 /// <summary>
 /// Plays a stage through the pointer, as a player's finger would: it presses on the fighter and then drags
@@ -16,7 +16,7 @@ namespace ZenithWing.EndToEnd.Tests.Stage;
 /// feeds is also written down as a line of an input script, so the same flight can be replayed by the
 /// program with <c>--input</c>.
 /// </summary>
-internal sealed class StagePilot : IInputSource
+public sealed class StagePilot : IInputSource
 {
     // How far the finger moves in one frame, in logical pixels: quick, but no teleporting.
     private const float MaxStepPixels = 40f;

@@ -3,29 +3,33 @@ using System.Text;
 using ZenithWing.Game;
 using ZenithWing.Game.Core;
 using ZenithWing.Platform.Logging;
+using ZenithWing.TestSupport;
 
-namespace ZenithWing.EndToEnd.Tests.Stage;
+namespace ZenithWing.Pilots;
 
 /// <summary>
 /// The winning input scripts under docs/scripts: where they are, what their first line says, and how the
 /// pilot records them.
 /// </summary>
-internal static class WinScripts
+public static class WinScripts
 {
     public const string ArgsPrefix = "# args:";
-    public const string RecordVariable = "ZW_RECORD_SCRIPTS";
 
     private const int SeedsToTry = 12;
 
-    public static string Folder => Path.Combine(RepositoryRoot(), "docs", "scripts");
+    public static string Folder => Repository.PathOf("docs", "scripts");
 
     public static string PathOf(int stage) => Path.Combine(Folder, $"stage{stage}-win.txt");
 
     /// <summary>The options on the script's first line.</summary>
     public static string[] ArgsOf(string scriptPath)
     {
-        var first = File.ReadLines(scriptPath).First();
-        Assert.StartsWith(ArgsPrefix, first, StringComparison.Ordinal);
+        var first = File.ReadLines(scriptPath).FirstOrDefault() ?? "";
+        if (!first.StartsWith(ArgsPrefix, StringComparison.Ordinal))
+        {
+            throw new FormatException($"{scriptPath}: the first line does not start with '{ArgsPrefix}'");
+        }
+
         return first[ArgsPrefix.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
     }
 
@@ -37,7 +41,11 @@ internal static class WinScripts
         {
             var log = new Log(writeToStandardError: false);
             var world = GameWorld.Create(new GameWorldOptions { Log = log, Seed = 1 });
-            Assert.True(world.LoadSceneNow("Stage" + n), string.Join('\n', log.Lines));
+            if (!world.LoadSceneNow("Stage" + n))
+            {
+                throw new InvalidOperationException(string.Join('\n', log.Lines));
+            }
+
             coins.Add(CampaignPlan.CoinsOf(world));
         }
 
@@ -67,29 +75,17 @@ internal static class WinScripts
                 .Append(CultureInfo.InvariantCulture, $"# scene asked for) in frame {run.EndedAtFrame}, with {run.HitPointsLeft} of {hull + 3} hit points left (hit at {Seconds(run.HitSeconds)}).\n")
                 .Append("# It replays exactly only with these options and while the stages")
                 .Append(" and the fighter stay as recorded; regenerate every script with\n")
+                // The shipped scripts name the recorder by the test it used to be; a new name here would rewrite
+                // all nine, so it changes with the next recording that changes them anyway (record-wins).
                 .Append("#   ZW_RECORD_SCRIPTS=1 dotnet test tests/EndToEnd.Tests --filter FullyQualifiedName~WinScriptRecorder\n")
                 .Append(run.Script);
             File.WriteAllText(PathOf(stage), text.ToString());
             return run;
         }
 
-        Assert.Fail($"the pilot wins Stage{stage} with no seed: {tried}");
-        return null!;
+        throw new InvalidOperationException($"the pilot wins Stage{stage} with no seed: {tried}");
     }
 
     private static string Seconds(List<int> seconds) =>
         seconds.Count == 0 ? "no time" : string.Join(", ", seconds.Select(s => s.ToString(CultureInfo.InvariantCulture) + " s"));
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "ZenithWing.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("the tests do not run inside the repository");
-    }
 }

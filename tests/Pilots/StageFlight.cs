@@ -6,14 +6,14 @@ using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Scene;
 
-namespace ZenithWing.EndToEnd.Tests.Stage;
+namespace ZenithWing.Pilots;
 
 /// <summary>
 /// One headless run of a shipped stage, built as the program builds it (<see cref="GameWorld.Create"/>: the
-/// shipped content and art, the ad overlay over the input; 1/60 s frames, seed 1), flown by the pilot or left alone, until the stage
-/// has ended and a little longer.
+/// shipped content and art, the ad overlay over the input; 1/60 s frames, seed 1), flown by the pilot or left
+/// alone, until the stage has ended and a little longer.
 /// </summary>
-internal sealed class StageFlight
+public sealed class StageFlight
 {
     public const float Frame = 1f / 60f;
     public const int Seed = 1;
@@ -36,7 +36,10 @@ internal sealed class StageFlight
             World.Store.SetInt(key, value);
         }
 
-        Assert.True(World.LoadSceneNow(scene), string.Join('\n', log.Lines));
+        if (!World.LoadSceneNow(scene))
+        {
+            throw new InvalidOperationException(string.Join('\n', log.Lines));
+        }
 
         var layer = World.FindByName("Enemies")!;
         Enemies = layer.GetComponentsInChildren<EnemyScript>(includeInactive: true).Count;

@@ -1,8 +1,9 @@
 using ZenithWing.Platform.Input;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Scene;
+using ZenithWing.TestSupport;
 
-namespace ZenithWing.EndToEnd.Tests.Input;
+namespace ZenithWing.Platform.Tests.Input;
 
 public sealed class ScriptedInputTests
 {

@@ -1,13 +1,15 @@
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Scene;
 
-namespace ZenithWing.Platform.Tests.Scene;
+namespace ZenithWing.TestSupport;
 
 /// <summary>Scenes and templates built by test code: each scene is a function that makes fresh prototypes.</summary>
 public sealed class TestContent : IContentSource
 {
     private readonly Dictionary<string, Func<IReadOnlyList<SceneObject>>> scenes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
+
+    public IEnumerable<string> SceneNames => scenes.Keys;
 
     public TestContent AddScene(string name, Func<IReadOnlyList<SceneObject>> build)
     {

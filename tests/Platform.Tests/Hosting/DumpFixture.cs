@@ -3,7 +3,7 @@ using ZenithWing.Platform.Input;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Scene;
 
-namespace ZenithWing.EndToEnd.Tests.Hosting;
+namespace ZenithWing.Platform.Tests.Hosting;
 
 /// <summary>A component with one field of every kind a dump renders.</summary>
 public sealed class DumpFixture : Component
