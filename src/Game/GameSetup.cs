@@ -4,6 +4,7 @@ using ZenithWing.Game.Fx.Assets;
 using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
+using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Rendering.Painting;
 using ZenithWing.Platform.Scene;
@@ -12,12 +13,19 @@ namespace ZenithWing.Game;
 
 /// <summary>
 /// What the program needs to know about the game to start it: where its components live, its named assets,
-/// the scene it opens with, and how to summarise its state for a dump.
+/// its screen, the scene it opens with, and how to summarise its state for a dump. The world itself is built
+/// by <see cref="GameWorld.Create"/>.
 /// </summary>
 public static class GameSetup
 {
     /// <summary>The scene a run starts in unless told otherwise.</summary>
     public const string StartScene = Core.Const.SCENE_SPLASH;
+
+    /// <summary>The logical screen the game is laid out on: a portrait phone's, 1080 x 1920 pixels.</summary>
+    public static LogicalScreen Screen { get; } = new(1080, 1920);
+
+    /// <summary>The Content folder beside the program.</summary>
+    public static string ContentBesideProgram => Path.Combine(AppContext.BaseDirectory, "Content");
 
     /// <summary>The assemblies whose component classes content files may name: the game's and the platform's.</summary>
     public static IReadOnlyList<Assembly> ComponentAssemblies { get; } =
@@ -27,7 +35,7 @@ public static class GameSetup
     /// The sprites, sounds and fonts content files refer to by name, painted and synthesised from the recipes in
     /// the Content folder beside the program. Faulty recipes are error lines in <paramref name="log"/>, not failures.
     /// </summary>
-    public static IAssetCatalog? CreateAssets(Log log) => CreateAssets(log, Path.Combine(AppContext.BaseDirectory, "Content"));
+    public static IAssetCatalog? CreateAssets(Log log) => CreateAssets(log, ContentBesideProgram);
 
     /// <summary>The same, from the recipes under <paramref name="contentRoot"/> (its Art and Sound folders).</summary>
     public static GameAssets CreateAssets(Log log, string contentRoot) => GameAssets.Build(contentRoot, log);

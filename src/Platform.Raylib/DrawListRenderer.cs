@@ -52,8 +52,8 @@ public sealed unsafe class DrawListRenderer : IDisposable
             return;
         }
 
-        var areaWidth = (int)MathF.Round(Screen.Width * box.Scale);
-        var areaHeight = (int)MathF.Round(Screen.Height * box.Scale);
+        var areaWidth = (int)MathF.Round(box.Screen.Width * box.Scale);
+        var areaHeight = (int)MathF.Round(box.Screen.Height * box.Scale);
         var left = (int)MathF.Round(box.OffsetX);
         var top = (int)MathF.Round(box.OffsetY);
         BeginScissorMode(left, top, areaWidth, areaHeight);

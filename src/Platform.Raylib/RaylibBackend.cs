@@ -5,6 +5,7 @@ using ZenithWing.Platform.Audio;
 using ZenithWing.Platform.Hosting;
 using ZenithWing.Platform.Input;
 using ZenithWing.Platform.Logging;
+using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Scene;
 using ZenithWing.Platform.Time;
@@ -23,6 +24,7 @@ public sealed class RaylibBackend : IGameBackend
     private readonly DrawListRenderer renderer;
     private readonly LargeRenderBatch batch;
     private readonly DrawList list = new(4096);
+    private LogicalScreen screen;
     private bool presented;
     private bool fullscreen;
     private bool disposed;
@@ -102,8 +104,15 @@ public sealed class RaylibBackend : IGameBackend
         (Audio as RaylibAudio)?.Update();
 
         // In a window the player closes full-screen ads; they must not vanish by themselves.
-        world.Ads.AutoClose = false;
+        if (world.Ads is { } ads)
+        {
+            ads.AutoClose = false;
+        }
+
         ApplyDisplay(world.Display);
+
+        // The frame is laid out on the world's screen; a screenshot of it later is fitted the same way.
+        screen = world.Screen;
 
         AdOverlay.BringToFront(world.Rendering);
         world.Rendering.BuildDrawList(list);
@@ -196,6 +205,6 @@ public sealed class RaylibBackend : IGameBackend
     {
         var width = GetScreenWidth();
         var height = GetScreenHeight();
-        renderer.Draw(list, Screen.FitInto(width, height), width, height);
+        renderer.Draw(list, Letterbox.Fit(screen, width, height), width, height);
     }
 }

@@ -70,13 +70,13 @@ public sealed class RaylibInput : IInputSource
     public static Vec2 ToLogical(Letterbox box, Vector2 window)
     {
         var p = box.WindowToLogical(new Vec2(window.X, window.Y));
-        return new Vec2(Math.Clamp(p.X, 0f, Screen.Width), Math.Clamp(p.Y, 0f, Screen.Height));
+        return new Vec2(Math.Clamp(p.X, 0f, box.Screen.Width), Math.Clamp(p.Y, 0f, box.Screen.Height));
     }
 
     /// <inheritdoc/>
     public void Poll(long frame, InputState state)
     {
-        var box = Screen.FitInto(GetScreenWidth(), GetScreenHeight());
+        var box = Letterbox.Fit(state.Screen, GetScreenWidth(), GetScreenHeight());
         PollPointer(box, state);
         PollAxes(state);
         state.SetFocus(IsWindowFocused());

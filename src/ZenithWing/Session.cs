@@ -1,7 +1,5 @@
 using System.Globalization;
 using ZenithWing.Game;
-using ZenithWing.Game.Core;
-using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Hosting;
 using ZenithWing.Platform.Input;
@@ -65,32 +63,25 @@ internal static class Session
         using var backend = CreateBackend(options, log);
         trace?.Mark("window");
         var assets = painting.Finish(log);
-        var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, assets);
         trace?.Mark("art");
         var recorder = options.RecordFile == null ? null : new InputRecorder(script ?? backend.Input, RecordingHeader(options, sceneName));
-        var world = new World(new WorldOptions
+        var world = GameWorld.Create(new GameWorldOptions
         {
             Log = log,
             Store = store,
             Seed = options.Seed,
-            Content = content,
+            ContentRoot = contentRoot,
+            Assets = assets,
             Input = recorder ?? script ?? backend.Input,
             Audio = backend.Audio,
             Ads = options.Ads,
             Muted = options.Mute,
+            Fullscreen = options.Fullscreen,
         });
         if (script != null)
         {
             script.QuitHandler = world.Quit;
         }
-
-        // The stored window mode, unless the command line asks for fullscreen this run; F11 at the window
-        // is kept as the player's setting, as the options screen's switch is.
-        world.Display.Fullscreen = options.Fullscreen || GameOptions.GetFullscreen(store);
-        world.Display.ChangedByWindow += on => GameOptions.SetFullscreen(store, on);
-
-        // Over the UI, and first to see each frame's pointer, with or without a window.
-        GameSetup.DressAds(AdOverlay.Attach(world), assets);
 
         var status = RunWorld(world, backend, sceneName, options, script, trace, stderr);
         store.Flush();
@@ -207,7 +198,7 @@ internal static class Session
 
     private static string ContentRoot(string? given)
     {
-        var root = given ?? Path.Combine(AppContext.BaseDirectory, "Content");
+        var root = given ?? GameSetup.ContentBesideProgram;
         if (!Directory.Exists(root))
         {
             throw new UsageException(given == null

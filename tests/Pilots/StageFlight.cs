@@ -2,7 +2,6 @@ using ZenithWing.Game;
 using ZenithWing.Game.Combat;
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Enemies;
-using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Scene;
@@ -10,9 +9,9 @@ using ZenithWing.Platform.Scene;
 namespace ZenithWing.Pilots;
 
 /// <summary>
-/// One headless run of a shipped stage, built as the program builds it (the shipped content and art, the
-/// ad overlay over the input, 1/60 s frames, seed 1), flown by the pilot or left alone, until the stage
-/// has ended and a little longer.
+/// One headless run of a shipped stage, built as the program builds it (<see cref="GameWorld.Create"/>: the
+/// shipped content and art, the ad overlay over the input; 1/60 s frames, seed 1), flown by the pilot or left
+/// alone, until the stage has ended and a little longer.
 /// </summary>
 public sealed class StageFlight
 {
@@ -27,16 +26,16 @@ public sealed class StageFlight
     private StageFlight(string scene, bool flown, int seed, IReadOnlyList<KeyValuePair<string, int>> prefs)
     {
         var log = new Log(writeToStandardError: false);
-        var shipped = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, GameSetup.CreateAssets(log));
-        Content = new ResultSceneStub(shipped);
-        World = new World(new WorldOptions { Content = Content, Log = log, Seed = seed });
+        var assets = GameSetup.CreateAssets(log, contentRoot);
+        Content = new ResultSceneStub(new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, assets));
+        var pilot = flown ? new StagePilot() : null;
+        World = GameWorld.Create(new GameWorldOptions { Content = Content, Assets = assets, Log = log, Seed = seed, Input = pilot });
+        pilot?.Fly(World);
         foreach (var (key, value) in prefs)
         {
             World.Store.SetInt(key, value);
         }
 
-        var pilot = flown ? new StagePilot(World) : null;
-        AdOverlay.Attach(World);
         if (!World.LoadSceneNow(scene))
         {
             throw new InvalidOperationException(string.Join('\n', log.Lines));

@@ -30,7 +30,8 @@ public sealed class StagePilot : IInputSource
     private const float BodyMarginX = 0.75f;
     private const float BodyMarginY = 0.8f;
 
-    private readonly World world;
+    // Set by Fly, once the world this pilot is the input of has been built.
+    private World world = null!;
     private readonly List<ShotScript> shots = [];
     private readonly List<HealthScript> ships = [];
     private readonly List<(Vec2 Position, Vec2 Velocity, float Radius)> rounds = [];
@@ -39,17 +40,19 @@ public sealed class StagePilot : IInputSource
     private bool pressed;
     private Vec2 pointer;
 
-    public StagePilot(World world)
-    {
-        this.world = world;
-        world.InputSource = this;
-    }
+    /// <summary>Starts flying in <paramref name="world"/>, whose input source this pilot is; until then it presses nothing.</summary>
+    public void Fly(World world) => this.world = world;
 
     /// <summary>The events fed so far, one script line each.</summary>
     public string Script => script.ToString();
 
     public void Poll(long frame, InputState state)
     {
+        if (world is null)
+        {
+            return;
+        }
+
         var camera = Camera.Main(world);
         var ship = world.FindByName("Player");
         if (camera == null || ship == null || !ship.ActiveInHierarchy)
@@ -82,7 +85,7 @@ public sealed class StagePilot : IInputSource
         }
 
         var next = Round(pointer + step);
-        next = new Vec2(Math.Clamp(next.X, 0f, Screen.Width), Math.Clamp(next.Y, 0f, Screen.Height));
+        next = new Vec2(Math.Clamp(next.X, 0f, state.Screen.Width), Math.Clamp(next.Y, 0f, state.Screen.Height));
         if (next != pointer)
         {
             pointer = next;

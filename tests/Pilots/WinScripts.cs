@@ -2,9 +2,7 @@ using System.Globalization;
 using System.Text;
 using ZenithWing.Game;
 using ZenithWing.Game.Core;
-using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
-using ZenithWing.Platform.Scene;
 using ZenithWing.TestSupport;
 
 namespace ZenithWing.Pilots;
@@ -42,8 +40,7 @@ public static class WinScripts
         for (var n = 1; n <= CampaignPlan.Stages; n++)
         {
             var log = new Log(writeToStandardError: false);
-            var content = new ContentLibrary(Path.Combine(AppContext.BaseDirectory, "Content"), GameSetup.ComponentAssemblies, GameSetup.CreateAssets(log));
-            var world = new World(new WorldOptions { Content = content, Log = log, Seed = 1 });
+            var world = GameWorld.Create(new GameWorldOptions { Log = log, Seed = 1 });
             if (!world.LoadSceneNow("Stage" + n))
             {
                 throw new InvalidOperationException(string.Join('\n', log.Lines));

@@ -60,7 +60,7 @@ internal static class DrawBenchmark
         var world = SpriteField.Build(count);
         backend.Present(world);
         var list = backend.LastFrame;
-        using var raw = new RawSprites(list, list[0].Texture!, GetScreenWidth(), GetScreenHeight());
+        using var raw = new RawSprites(list, list[0].Texture!, world.Screen, GetScreenWidth(), GetScreenHeight());
         for (var i = 0; i < WarmUpFrames; i++)
         {
             backend.Present(world);

@@ -36,25 +36,27 @@ internal static class DrawShowcase
         }
 
         var world = new World(new WorldOptions { Log = log, Input = ScriptedInput.Parse(Clicks, "clicks"), Audio = backend.Audio });
+        var ads = new AdNetwork(world, AdSettings.Default, seed: 1);
+        world.InstallAds(ads);
         AdOverlay.Attach(world);
         world.Rendering.AddLayer(new ShowcaseLayer());
         BuildSprites(world);
-        world.Ads.SetRequestConfiguration(new RequestConfiguration { TestDeviceIds = [AdNetwork.SimulatorDeviceId] });
-        new BannerAd(world.Ads, "showcase-banner", AdSize.FullWidth, AdPosition.Bottom).Load(new AdRequest());
+        ads.SetRequestConfiguration(new RequestConfiguration { TestDeviceIds = [AdNetwork.SimulatorDeviceId] });
+        new BannerAd(ads, "showcase-banner", AdSize.FullWidth, AdPosition.Bottom).Load(new AdRequest());
 
         var ok = true;
         RunTo(world, backend, 40);
         ok &= backend.TrySaveScreenshot(Path.Combine(folder, "scene.png"), log);
 
-        var rewarded = new RewardedAd(world.Ads, "showcase-rewarded");
+        var rewarded = new RewardedAd(ads, "showcase-rewarded");
         rewarded.Loaded += rewarded.Show;
         rewarded.Load(new AdRequest());
         RunTo(world, backend, 80);
-        ok &= world.Ads.ShowingFullScreen != null;
+        ok &= ads.ShowingFullScreen != null;
         ok &= backend.TrySaveScreenshot(Path.Combine(folder, "rewarded.png"), log);
 
         RunTo(world, backend, 95);
-        ok &= world.Ads.ShowingFullScreen == null;
+        ok &= ads.ShowingFullScreen == null;
         ok &= backend.TrySaveScreenshot(Path.Combine(folder, "closed.png"), log);
         Console.WriteLine(ok ? $"draw-showcase: screenshots in {folder}" : "draw-showcase: something did not happen as expected (see above)");
         return ok ? 0 : 1;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Rendering;
 using static Raylib_cs.Raylib;
 using EngineTexture = ZenithWing.Platform.Rendering.Texture;
@@ -19,7 +20,7 @@ internal sealed unsafe class RawSprites : IDisposable
     private readonly float[] angles;
     private readonly Color clear;
 
-    public RawSprites(DrawList frame, EngineTexture atlas, int windowWidth, int windowHeight)
+    public RawSprites(DrawList frame, EngineTexture atlas, LogicalScreen screen, int windowWidth, int windowHeight)
     {
         fixed (Rgba32* pixels = atlas.Pixels)
         {
@@ -27,7 +28,7 @@ internal sealed unsafe class RawSprites : IDisposable
         }
 
         SetTextureFilter(texture, TextureFilter.Bilinear);
-        var box = Screen.FitInto(windowWidth, windowHeight);
+        var box = Letterbox.Fit(screen, windowWidth, windowHeight);
         var commands = frame.Commands;
         sources = new Rectangle[commands.Length];
         targets = new Rectangle[commands.Length];

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using ZenithWing.Game;
 using ZenithWing.Game.Fx;
-using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Scene;
@@ -37,9 +36,7 @@ public class BackdropShakeBenchmark
     private static World Scenery(bool shakes)
     {
         var log = new Log(writeToStandardError: false);
-        var root = Path.Combine(AppContext.BaseDirectory, "Content");
-        var content = new ContentLibrary(root, GameSetup.ComponentAssemblies, GameSetup.CreateAssets(log));
-        var world = new World(new WorldOptions { Content = content, Log = log });
+        var world = GameWorld.Create(new GameWorldOptions { Log = log });
         world.Spawn(world.LoadTemplate("Backdrops/Stage1")!);
         world.Spawn(world.LoadTemplate("Fx/StageCamera")!);
         if (shakes)

@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using ZenithWing.Game;
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Enemies;
-using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Scene;
 
@@ -25,9 +24,7 @@ public class BossFightBenchmark
     public void Setup()
     {
         var log = new Log(writeToStandardError: false);
-        var root = Path.Combine(AppContext.BaseDirectory, "Content");
-        var content = new ContentLibrary(root, GameSetup.ComponentAssemblies, GameSetup.CreateAssets(log));
-        world = new World(new WorldOptions { Content = content, Log = log, Input = new FlightInput(fire: true) });
+        world = GameWorld.Create(new GameWorldOptions { Log = log, Input = new FlightInput(fire: true) });
         world.Store.SetInt(Const.PREFS_PLANE_LVL, 100_000);
         if (!world.LoadSceneNow("Stage9"))
         {

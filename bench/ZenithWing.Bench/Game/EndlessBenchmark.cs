@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using ZenithWing.Game;
 using ZenithWing.Game.PathSet;
-using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Physics;
 using ZenithWing.Platform.Scene;
@@ -52,9 +51,7 @@ public class EndlessBenchmark
     private static World Endless()
     {
         var log = new Log(writeToStandardError: false);
-        var root = Path.Combine(AppContext.BaseDirectory, "Content");
-        var content = new ContentLibrary(root, GameSetup.ComponentAssemblies, GameSetup.CreateAssets(log));
-        var world = new World(new WorldOptions { Content = content, Log = log });
+        var world = GameWorld.Create(new GameWorldOptions { Log = log });
         if (!world.LoadSceneNow("Endless"))
         {
             throw new InvalidOperationException("The Endless scene did not load: " + string.Join(" | ", log.Lines));

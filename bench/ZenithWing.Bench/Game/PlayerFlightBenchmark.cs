@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using ZenithWing.Game;
 using ZenithWing.Game.Core;
-using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Scene;
 
@@ -43,9 +42,7 @@ public class PlayerFlightBenchmark
     private static World Practice(bool fire, int firePower)
     {
         var log = new Log(writeToStandardError: false);
-        var root = Path.Combine(AppContext.BaseDirectory, "Content");
-        var content = new ContentLibrary(root, GameSetup.ComponentAssemblies, GameSetup.CreateAssets(log));
-        var world = new World(new WorldOptions { Content = content, Log = log, Input = new FlightInput(fire) });
+        var world = GameWorld.Create(new GameWorldOptions { Log = log, Input = new FlightInput(fire) });
         world.Store.SetInt(Const.PREFS_FIRE_POWER, firePower);
         if (!world.LoadSceneNow("Practice"))
         {

@@ -9,17 +9,17 @@ using ZenithWing.Platform.Scene;
 namespace ZenithWing.Bench.Steady;
 
 /// <summary>
-/// One stage replayed from its script, over and over, in a world of its own. A run ends when the stage asks
+/// One stage replayed from its script, over and over, in a world of its own whose input is the script's
+/// <paramref name="input"/> (behind the ad overlay, as in the program). A run ends when the stage asks
 /// for its result scene, or a little after the script has run out. Each run starts as a fresh program would:
 /// the old scene and the services kept across loads go, the stored values and the seed are set as the
 /// script's first line says, and the stage loads.
 /// </summary>
-internal sealed class StageRun(World world, StageScript script, AllocationTypes? types)
+internal sealed class StageRun(World world, StageScript script, ReplayInput input, AllocationTypes? types)
 {
     // A little past the script's end, for a run that ends in a way the recording did not.
     private const int SpareFrames = 600;
 
-    private readonly ReplayInput input = new(script.Path);
     private readonly List<BossScript> bosses = [];
     private readonly List<BossProducer> producers = [];
     private long runFrame;
@@ -74,7 +74,6 @@ internal sealed class StageRun(World world, StageScript script, AllocationTypes?
             world.Step(script.Dt);
         }
 
-        world.InputSource = input;
         foreach (var (key, value) in script.Prefs)
         {
             world.Store.SetInt(key, value);

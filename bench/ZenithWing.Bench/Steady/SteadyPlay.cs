@@ -1,10 +1,8 @@
 using System.Globalization;
 using ZenithWing.Game;
-using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Hosting;
 using ZenithWing.Platform.Logging;
-using ZenithWing.Platform.Scene;
 using ZenithWing.Platform.Storage;
 
 namespace ZenithWing.Bench.Steady;
@@ -13,8 +11,9 @@ namespace ZenithWing.Bench.Steady;
 /// <c>steady-play [--stages 1,9] [--frames N] [--warm-up-runs N] [--trace] [--memory-store] [--warm-code] [--allocation-types]</c>:
 /// real play of the stages (by default Stage 1 to Stage 9 in turn), each replayed from
 /// docs/scripts/stageN-win.txt with the seed, frame time and stored values of its first line and started
-/// again each time it ends, built as the program builds it (shipped content and art, a store on disk in a
-/// temporary folder, the ad overlay), each stage in a world of its own. The runtime's type-check cache is
+/// again each time it ends, built as the program builds it (<see cref="GameWorld.Create"/>: shipped content and
+/// art, the ad overlay over the replayed input; a store on disk in a temporary folder), each stage in a world
+/// of its own. The runtime's type-check cache is
 /// grown first, as the program's code warm-up does. A stage is played whole twice (<c>--warm-up-runs</c>) to
 /// warm up, then measured for N steady frames (10,000 by default: longer than any stage, so every boss
 /// fight is among them). It prints a line per stage and, as its last line, the bytes allocated per frame,
@@ -125,7 +124,8 @@ internal static class SteadyPlay
         var c = CultureInfo.InvariantCulture;
         var log = new Log(writeToStandardError: false);
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
-        var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, GameSetup.CreateAssets(log));
+        var assets = GameSetup.CreateAssets(log, contentRoot);
+        var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, assets);
         using var store = dataDir == null ? PreferenceStore.InMemory(log) : PreferenceStore.Open(dataDir, log);
         var all = new FrameTally();
         var stageLogs = new List<Log>();
@@ -143,9 +143,9 @@ internal static class SteadyPlay
             // decide in which frame the log's memory next grows.
             var stageLog = new Log(writeToStandardError: false);
             stageLogs.Add(stageLog);
-            var world = new World(new WorldOptions { Content = content, Log = stageLog, Store = store, Seed = script.Seed });
-            AdOverlay.Attach(world);
-            var run = new StageRun(world, script, types);
+            var input = new ReplayInput(script.Path);
+            var world = GameWorld.Create(new GameWorldOptions { Content = content, Assets = assets, Log = stageLog, Store = store, Seed = script.Seed, Input = input });
+            var run = new StageRun(world, script, input, types);
 
             // Warm-up: whole runs, so pools, buffers and the JIT have seen the stage from its start to its end.
             for (var r = 0; r < warmUpRuns; r++)

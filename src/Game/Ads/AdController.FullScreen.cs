@@ -9,9 +9,14 @@ public sealed partial class AdController
 
     public void RequestAndLoadInterstitialAd()
     {
+        if (Network is not { } network)
+        {
+            return;
+        }
+
         Info("Requesting Interstitial Ad.");
         interstitialAd?.Destroy();
-        var ad = new InterstitialAd(Network, interstitialID);
+        var ad = new InterstitialAd(network, interstitialID);
         interstitialAd = ad;
         ad.Loaded += HandleOnInterstitialAdLoaded;
         ad.FailedToLoad += HandleOnInterstitialAdFailedToLoad;
@@ -69,10 +74,15 @@ public sealed partial class AdController
 
     public void RequestAndLoadRewardedAd()
     {
+        if (Network is not { } network)
+        {
+            return;
+        }
+
         Info("Requesting Rewarded Ad.");
 
         // The previous rewarded ad is dropped, not destroyed: one on screen stays up until it is closed.
-        var ad = new RewardedAd(Network, rewardID);
+        var ad = new RewardedAd(network, rewardID);
         rewardedAd = ad;
         ad.Loaded += HandleOnRewardAdLoaded;
         ad.FailedToLoad += HandleOnRewardAdFailedToLoad;

@@ -8,8 +8,12 @@ public sealed partial class AdController
 {
     public void RequestAndLoadRewardedInterstitialAd()
     {
+        if (Network is not { } network)
+        {
+            return;
+        }
+
         Info("Requesting Rewarded Interstitial Ad.");
-        var network = Network;
         RewardedInterstitialAd.Load(network, rewardInterstitialID, CreateAdRequest(), (ad, failure) =>
         {
             // Worker thread.
@@ -45,7 +49,7 @@ public sealed partial class AdController
             return;
         }
 
-        var network = Network;
+        var network = Network!;
         ad.Show(reward => network.RunOnMainThread(
             () => Info("User Rewarded: " + reward.Amount.ToString(CultureInfo.InvariantCulture))));
     }

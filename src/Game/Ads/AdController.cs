@@ -37,7 +37,8 @@ public sealed partial class AdController : MonoSingleton<AdController>
     /// <summary>The application id in use; the network is told it by its own configuration, not by a call.</summary>
     public string AppId => appID;
 
-    private AdNetwork Network => World!.Ads;
+    // None in a world built without ads (a test's): the controller then asks for nothing and shows nothing.
+    private AdNetwork? Network => World?.Ads;
 
     protected override void OnFirstFrame()
     {
@@ -55,7 +56,12 @@ public sealed partial class AdController : MonoSingleton<AdController>
             rewardID = units.testRewardID;
         }
 
-        var network = Network;
+        if (Network is not { } network)
+        {
+            Info("No ad network in this world: no ads");
+            return;
+        }
+
         network.SetPauseOnBackground(true);
         List<string> testDevices = [AdNetwork.SimulatorDeviceId, .. AdEvent.Units.testDeviceIds];
         network.SetRequestConfiguration(new RequestConfiguration
@@ -69,7 +75,7 @@ public sealed partial class AdController : MonoSingleton<AdController>
     // Worker thread: only hands the work over.
     private void HandleInitCompleteAction(InitializationStatus status)
     {
-        Network.RunOnMainThread(() =>
+        Network!.RunOnMainThread(() =>
         {
             if (!IsAlive)
             {
@@ -90,9 +96,14 @@ public sealed partial class AdController : MonoSingleton<AdController>
 
     public void RequestBannerAd()
     {
+        if (Network is not { } network)
+        {
+            return;
+        }
+
         Info("Requesting Banner Ad.");
         bannerView?.Destroy();
-        var banner = new BannerAd(Network, bannerID, AdSize.FullWidth, AdPosition.Bottom);
+        var banner = new BannerAd(network, bannerID, AdSize.FullWidth, AdPosition.Bottom);
         bannerView = banner;
         banner.Loaded += HandleOnBAnnerAdLoaded;
         banner.FailedToLoad += HandleOnBannerAdFailedToLoad;

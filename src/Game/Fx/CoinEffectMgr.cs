@@ -39,7 +39,7 @@ public sealed class CoinEffectMgr : Component
         }
 
         var v = camera.WorldToViewportPoint(world);
-        var size = canvasRect != null && canvasRect.IsAlive ? canvasRect.Size : Canvas.ScreenSize;
+        var size = canvasRect != null && canvasRect.IsAlive ? canvasRect.Size : camera.Screen.Size;
         return new Vec2((v.X * size.X) - (size.X * 0.5f), (v.Y * size.Y) - (size.Y * 0.5f));
     }
 
@@ -125,7 +125,7 @@ public sealed class CoinEffectMgr : Component
         if (rect == null)
         {
             // A "CoinParent" placed without a rectangle has no anchored position; put its pivot on the screen point.
-            coinParent.Position = (Vec3)(Canvas.ScreenSize * 0.5f + WorldToUGUIPosition(null, Camera.Main(world), SceneObject.Position));
+            coinParent.Position = (Vec3)(world.Screen.Size * 0.5f + WorldToUGUIPosition(null, Camera.Main(world), SceneObject.Position));
             return coinParent;
         }
 

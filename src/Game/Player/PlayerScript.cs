@@ -89,7 +89,7 @@ public sealed class PlayerScript : Component, IShipDeath, IPlayerShip
         var camera = Camera.Main(World!);
         if (camera != null)
         {
-            var corner = camera.ScreenToWorldPoint(new Vec3(Screen.Width, Screen.Height, 0f));
+            var corner = camera.ScreenToWorldPoint(new Vec3(camera.Screen.Width, camera.Screen.Height, 0f));
             axisLimit = new Vec2(MathF.Abs(corner.X), MathF.Abs(corner.Y));
             hasAxisLimit = true;
         }

@@ -32,7 +32,7 @@ public sealed class PlayerTouchMove : Component
             return;
         }
 
-        var corner = camera.ScreenToWorldPoint(new Vec3(Screen.Width, Screen.Height, 0f));
+        var corner = camera.ScreenToWorldPoint(new Vec3(camera.Screen.Width, camera.Screen.Height, 0f));
         maxX = corner.X;
         maxY = corner.Y;
     }

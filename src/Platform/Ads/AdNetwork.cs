@@ -1,11 +1,13 @@
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Mathx;
+using ZenithWing.Platform.Scene;
 using ZenithWing.Platform.Time;
 
 namespace ZenithWing.Platform.Ads;
 
 /// <summary>
-/// The simulated ad network of one world (<c>World.Ads</c>). It serves the game's own promotional pictures with
+/// The simulated ad network of one world (<see cref="World.Ads"/>, once the game has installed it with
+/// <see cref="World.InstallAds"/>). It serves the game's own promotional pictures with
 /// the fill rate, latency and failures of its <see cref="AdSettings"/>, counted in unscaled frame time.
 /// </summary>
 /// <remarks>
@@ -26,6 +28,7 @@ public sealed partial class AdNetwork
     // Frame times are sums of float deltas; a little slack keeps "0.3 s at 1/60 s a frame" on frame 18.
     private const double DueSlack = 1e-6;
 
+    private readonly World world;
     private readonly FrameTime time;
     private readonly MainThreadRunner mainThread;
     private readonly Log log;
@@ -38,12 +41,20 @@ public sealed partial class AdNetwork
     private RequestConfiguration configuration = RequestConfiguration.Default;
     private double? initializationDue;
 
-    internal AdNetwork(AdSettings settings, FrameTime time, MainThreadRunner mainThread, Log log, int seed)
+    /// <summary>
+    /// A network for <paramref name="world"/> (install it there with <see cref="World.InstallAds"/>): it keeps the
+    /// world's unscaled time, hands work to the world's main-thread runner, logs to the world's log, and draws
+    /// its fill rate and failures from a generator of its own seeded with <paramref name="seed"/>.
+    /// </summary>
+    public AdNetwork(World world, AdSettings settings, int seed)
     {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(settings);
         Settings = settings;
-        this.time = time;
-        this.mainThread = mainThread;
-        this.log = log;
+        this.world = world;
+        time = world.Time;
+        mainThread = world.MainThread;
+        log = world.Log;
         random = new SeededRandom(seed);
     }
 
@@ -60,6 +71,8 @@ public sealed partial class AdNetwork
     public RequestConfiguration RequestConfiguration => configuration;
 
     private double Now => time.UnscaledTime;
+
+    internal bool Serves(World candidate) => candidate == world;
 
     /// <summary>
     /// Starts the network. After the settings' latency <paramref name="onComplete"/> runs once on a worker thread;

@@ -14,8 +14,9 @@ namespace ZenithWing.Platform.Ads;
 /// </summary>
 /// <remarks>
 /// Pictures are drawn from <see cref="BannerPictures"/> and <see cref="FullScreenPictures"/> by
-/// <see cref="AdUnit.PictureIndex"/> when given, else as plain coloured cards with a line of text.
-/// <see cref="Attach"/> registers the overlay with a world: as a screen-space layer (kept last by
+/// <see cref="AdUnit.PictureIndex"/> when given, else as plain coloured cards with a line of text, laid out on
+/// the world's logical screen. It shows the world's installed network (<see cref="World.Ads"/>); while the world
+/// has none there is nothing to show and the input passes untouched. <see cref="Attach"/> registers the overlay with a world: as a screen-space layer (kept last by
 /// <see cref="BringToFront"/>, so over the UI) and as a filter on its input source, applied right after every poll and
 /// before any game code reads the input. Headless it costs nothing visible: nothing draws, and input is
 /// filtered the same way, so scripted runs behave as windowed ones.
@@ -50,18 +51,13 @@ public sealed class AdOverlay : IDrawLayer
         "Play every stage, no breaks",
     ];
 
-    private readonly AdNetwork network;
+    private readonly World world;
     private FullScreenView? notedView;
     private string? rewardNote;
     private bool closePressed;
     private bool bannerPressed;
 
-    /// <summary>An overlay for <paramref name="network"/>; call <see cref="Attach"/> instead to wire it into a world.</summary>
-    public AdOverlay(AdNetwork network)
-    {
-        ArgumentNullException.ThrowIfNull(network);
-        this.network = network;
-    }
+    private AdOverlay(World world) => this.world = world;
 
     /// <summary>Banner pictures by <see cref="AdUnit.PictureIndex"/>; a missing or null entry draws a plain card.</summary>
     public IReadOnlyList<Sprite?>? BannerPictures { get; set; }
@@ -79,7 +75,7 @@ public sealed class AdOverlay : IDrawLayer
     public static AdOverlay Attach(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var overlay = new AdOverlay(world.Ads);
+        var overlay = new AdOverlay(world);
         world.Rendering.AddLayer(overlay);
         world.InputSource = new AdFilteredInput(world.InputSource, overlay);
         return overlay;
@@ -114,18 +110,24 @@ public sealed class AdOverlay : IDrawLayer
     public bool FilterInput(InputState state)
     {
         ArgumentNullException.ThrowIfNull(state);
+        if (world.Ads is not { } network)
+        {
+            return false;
+        }
+
         var position = state.PointerPosition;
+        var screen = world.Screen;
         if (network.ShowingFullScreen != null)
         {
             bannerPressed = false;
             if (state.PointerDown)
             {
-                closePressed = AdOverlayLayout.HitsClose(position);
+                closePressed = AdOverlayLayout.HitsClose(position, screen);
             }
 
             if (state.PointerUp || (!state.PointerHeld && !state.PointerDown))
             {
-                if (state.PointerUp && closePressed && AdOverlayLayout.HitsClose(position))
+                if (state.PointerUp && closePressed && AdOverlayLayout.HitsClose(position, screen))
                 {
                     network.CloseFullScreen();
                 }
@@ -151,7 +153,7 @@ public sealed class AdOverlay : IDrawLayer
 
         closePressed = false;
         var banner = network.VisibleBanner;
-        if (!bannerPressed && state.PointerDown && banner != null && AdOverlayLayout.Banner(banner).Contains(position))
+        if (!bannerPressed && state.PointerDown && banner != null && AdOverlayLayout.Banner(banner, screen).Contains(position))
         {
             bannerPressed = true;
         }
@@ -164,7 +166,7 @@ public sealed class AdOverlay : IDrawLayer
         if (state.PointerUp || !state.PointerHeld)
         {
             bannerPressed = false;
-            if (state.PointerUp && banner != null && AdOverlayLayout.Banner(banner).Contains(position))
+            if (state.PointerUp && banner != null && AdOverlayLayout.Banner(banner, screen).Contains(position))
             {
                 network.ClickBanner();
             }
@@ -178,6 +180,11 @@ public sealed class AdOverlay : IDrawLayer
     public void AddDrawCommands(DrawList list)
     {
         ArgumentNullException.ThrowIfNull(list);
+        if (world.Ads is not { } network)
+        {
+            return;
+        }
+
         var banner = network.VisibleBanner;
         if (banner != null)
         {
@@ -203,7 +210,7 @@ public sealed class AdOverlay : IDrawLayer
 
     private void DrawBanner(DrawList list, BannerAd banner)
     {
-        var at = AdOverlayLayout.Banner(banner);
+        var at = AdOverlayLayout.Banner(banner, world.Screen);
         var sprite = Picture(BannerPictures, banner.PictureIndex);
         if (sprite != null)
         {
@@ -223,9 +230,10 @@ public sealed class AdOverlay : IDrawLayer
 
     private void DrawFullScreen(DrawList list, FullScreenView view)
     {
-        list.AddFilledRect(Vec2.Zero, Screen.Size, new Rgba(0f, 0f, 0f, 0.82f));
+        var screen = world.Screen;
+        list.AddFilledRect(Vec2.Zero, screen.Size, new Rgba(0f, 0f, 0f, 0.82f));
 
-        var card = AdOverlayLayout.Card;
+        var card = AdOverlayLayout.Card(screen);
         var sprite = Picture(FullScreenPictures, view.PictureIndex);
         if (sprite != null)
         {
@@ -255,7 +263,7 @@ public sealed class AdOverlay : IDrawLayer
             list.AddText(Font, note, 50f, new Rgba(1f, 0.86f, 0.3f), band.BottomLeft, band.Size, TextAlignment.Center);
         }
 
-        DrawCloseControl(list);
+        DrawCloseControl(list, screen);
     }
 
     private void DrawBadge(DrawList list, Vec2 topLeft, float size)
@@ -266,9 +274,9 @@ public sealed class AdOverlay : IDrawLayer
         list.AddText(Font, "Ad", size, new Rgba(0.1f, 0.1f, 0.1f), bottomLeft, box, TextAlignment.Center);
     }
 
-    private void DrawCloseControl(DrawList list)
+    private void DrawCloseControl(DrawList list, LogicalScreen screen)
     {
-        var close = AdOverlayLayout.Close;
+        var close = AdOverlayLayout.Close(screen);
         list.AddFilledRect(close.BottomLeft, close.Size, new Rgba(1f, 1f, 1f, 0.9f));
         var inner = close.Inset(8f);
         list.AddFilledRect(inner.BottomLeft, inner.Size, new Rgba(0.12f, 0.12f, 0.14f));

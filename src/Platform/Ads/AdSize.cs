@@ -1,9 +1,9 @@
 namespace ZenithWing.Platform.Ads;
 
-/// <summary>A banner's size in logical screen pixels (the screen is 1080 x 1920).</summary>
+/// <summary>A banner's size in logical screen pixels.</summary>
 public sealed record AdSize(int Width, int Height)
 {
-    /// <summary>As wide as the logical screen.</summary>
+    /// <summary>As wide as the default logical screen (1080 pixels).</summary>
     public static AdSize FullWidth { get; } = new(1080, 168);
 
     /// <summary>The classic narrow strip.</summary>

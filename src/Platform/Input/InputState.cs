@@ -3,8 +3,8 @@ using ZenithWing.Platform.Mathx;
 namespace ZenithWing.Platform.Input;
 
 /// <summary>
-/// One frame's input in logical screen pixels (1080 x 1920, origin bottom-left): the primary pointer with its
-/// down/held/up edges, touches, the two steering axes and key presses.
+/// One frame's input in logical screen pixels (of <see cref="Screen"/>, origin bottom-left): the primary pointer
+/// with its down/held/up edges, touches, the two steering axes and key presses.
 /// </summary>
 public sealed class InputState
 {
@@ -16,6 +16,9 @@ public sealed class InputState
     private bool pointerUp;
     private int touchCount;
     private bool pointerHidden;
+
+    /// <summary>The logical screen the positions are measured on: the world's.</summary>
+    public LogicalScreen Screen { get; init; } = LogicalScreen.Default;
 
     /// <summary>The pointer went down this frame.</summary>
     public bool PointerDown => pointerDown && !pointerHidden;

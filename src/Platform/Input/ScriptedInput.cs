@@ -5,7 +5,7 @@ namespace ZenithWing.Platform.Input;
 
 /// <summary>
 /// Input replayed from a text script: one event a line, each at a frame number (the first frame is 1), in
-/// logical screen pixels (1080 x 1920, origin bottom-left). <c>#</c> starts a comment; blank lines are ignored.
+/// logical screen pixels (origin bottom-left). <c>#</c> starts a comment; blank lines are ignored.
 /// Frame numbers never go backwards. Events:
 /// <code>
 /// FRAME down X Y                    press the pointer

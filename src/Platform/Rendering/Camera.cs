@@ -33,6 +33,9 @@ public sealed class Camera : Component
         set => orthographicSize = value > 0f ? value : orthographicSize;
     }
 
+    /// <summary>The logical screen of the camera's world (the default screen while it is in none).</summary>
+    public LogicalScreen Screen => World?.Screen ?? LogicalScreen.Default;
+
     /// <summary>Half the view width in world units, from the logical screen's aspect.</summary>
     public float HalfWidth => orthographicSize * Screen.Aspect;
 
@@ -127,10 +130,18 @@ public sealed class Camera : Component
     public Vec3 ScreenToWorldPoint(Vec3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
 
     /// <summary>Logical pixels to viewport units; z passes through.</summary>
-    public Vec3 ScreenToViewportPoint(Vec3 screen) => new(screen.X / Screen.Width, screen.Y / Screen.Height, screen.Z);
+    public Vec3 ScreenToViewportPoint(Vec3 screen)
+    {
+        var size = Screen;
+        return new(screen.X / size.Width, screen.Y / size.Height, screen.Z);
+    }
 
     /// <summary>Viewport units to logical pixels; z passes through.</summary>
-    public Vec3 ViewportToScreenPoint(Vec3 viewport) => new(viewport.X * Screen.Width, viewport.Y * Screen.Height, viewport.Z);
+    public Vec3 ViewportToScreenPoint(Vec3 viewport)
+    {
+        var size = Screen;
+        return new(viewport.X * size.Width, viewport.Y * size.Height, viewport.Z);
+    }
 
     internal override void OnRegister(World world) => world.Rendering.AddCamera(this);
 

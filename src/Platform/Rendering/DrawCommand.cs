@@ -3,7 +3,7 @@ using ZenithWing.Platform.Mathx;
 namespace ZenithWing.Platform.Rendering;
 
 /// <summary>
-/// One thing to draw, in logical screen pixels (1080 x 1920, origin bottom-left, y up). Every kind carries its
+/// One thing to draw, in logical screen pixels (origin bottom-left, y up). Every kind carries its
 /// quad twice, so the backend may use whichever its drawing calls like:
 /// <list type="bullet">
 /// <item>the four corners <see cref="BottomLeft"/> .. <see cref="TopLeft"/>: where the source rectangle's

@@ -12,6 +12,8 @@ public readonly struct ScreenProjection
     private readonly Quat toCamera;
     private readonly float halfWidth;
     private readonly float halfHeight;
+    private readonly float halfScreenWidth;
+    private readonly float halfScreenHeight;
 
     /// <summary>Freezes the camera's current pose and size.</summary>
     public ScreenProjection(Camera camera)
@@ -22,6 +24,9 @@ public readonly struct ScreenProjection
         halfWidth = camera.HalfWidth;
         halfHeight = camera.OrthographicSize;
         PixelsPerUnit = camera.PixelsPerUnit;
+        var screen = camera.Screen;
+        halfScreenWidth = screen.Width * 0.5f;
+        halfScreenHeight = screen.Height * 0.5f;
 
         // Right in camera space tells how far world axes appear turned on screen.
         var right = toCamera * Vec3.Right;
@@ -39,8 +44,8 @@ public readonly struct ScreenProjection
     {
         var local = toCamera * (world - cameraPosition);
         return new Vec2(
-            ((local.X / halfWidth) + 1f) * (Screen.Width * 0.5f),
-            ((local.Y / halfHeight) + 1f) * (Screen.Height * 0.5f));
+            ((local.X / halfWidth) + 1f) * halfScreenWidth,
+            ((local.Y / halfHeight) + 1f) * halfScreenHeight);
     }
 
     /// <summary>A world-space direction (or offset) as a screen-space offset in logical pixels.</summary>

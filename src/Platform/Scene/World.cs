@@ -37,7 +37,8 @@ public sealed partial class World
         Store = options.Store ?? PreferenceStore.InMemory(Log);
         Random = new SeededRandom(options.Seed);
         Content = options.Content ?? EmptyContent.Instance;
-        Input = new InputState();
+        Screen = options.Screen.Width > 0 ? options.Screen : throw new ArgumentException("The world needs a logical screen with a size", nameof(options));
+        Input = new InputState { Screen = Screen };
         InputSource = options.Input;
         Audio = options.Audio ?? new SilentAudioSink();
         Muted = options.Muted;
@@ -50,7 +51,6 @@ public sealed partial class World
         Rendering = new RenderSystem();
         Tweens = new TweenRunner(this);
         Ui = new UiSystem(this);
-        Ads = new AdNetwork(options.Ads ?? AdSettings.Default, Time, MainThread, Log, options.Seed);
 
         // Made once: a lambda over this world handed to Drain would be a new delegate every frame.
         reportMainThreadFailure = e => Log.Error($"Main-thread action failed: {e.GetType().Name}: {e.Message}");
@@ -82,6 +82,9 @@ public sealed partial class World
 
     /// <summary>Scenes and templates.</summary>
     public IContentSource Content { get; }
+
+    /// <summary>The logical screen frames are laid out on, in pixels: cameras, canvases, input and ads use it.</summary>
+    public LogicalScreen Screen { get; }
 
     /// <summary>This frame's pointer, touches, axes and keys.</summary>
     public InputState Input { get; }
@@ -122,8 +125,11 @@ public sealed partial class World
     /// <summary>Screen-space canvases: layout, hit testing and button presses.</summary>
     public UiSystem Ui { get; }
 
-    /// <summary>The simulated ad network; it delivers its results just before the main-thread drain.</summary>
-    public AdNetwork Ads { get; }
+    /// <summary>
+    /// The simulated ad network, when the game has installed one (<see cref="InstallAds"/>); it delivers its
+    /// results just before the main-thread drain. None: the world shows no ads.
+    /// </summary>
+    public AdNetwork? Ads { get; private set; }
 
     /// <summary>The loaded scene's name; empty before the first load.</summary>
     public string SceneName { get; private set; } = "";
@@ -146,11 +152,32 @@ public sealed partial class World
     public void Quit() => QuitRequested = true;
 
     /// <summary>
+    /// Gives the world its ad network, once (best before the first step): from then on every frame ticks it right
+    /// before the main-thread drain. The network must have been made for this world.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The world has a network already, or this one is another world's.</exception>
+    public void InstallAds(AdNetwork ads)
+    {
+        ArgumentNullException.ThrowIfNull(ads);
+        if (Ads != null)
+        {
+            throw new InvalidOperationException("This world has its ad network already");
+        }
+
+        if (!ads.Serves(this))
+        {
+            throw new InvalidOperationException("The ad network was made for another world");
+        }
+
+        Ads = ads;
+    }
+
+    /// <summary>
     /// Runs one frame of <paramref name="realDelta"/> seconds, as the world running on this thread:
     /// 0. the clocks advance and the input source fills this frame's input; 1. a scene load asked for earlier
     /// takes effect; 2. due first-frame hooks; 3. fixed steps (hooks, bodies move, contacts); 4. the UI (layout,
     /// hit tests, focus, button presses), then per-frame steps; 5. delayed calls and sequences, then tweens;
-    /// 6. the ad network delivers its results, then actions from other threads run; 7. destructions, then
+    /// 6. the ad network, when one is installed, delivers its results, then actions from other threads run; 7. destructions, then
     /// repeated hook failures that have stopped are summed up. Drawing is the host's, after this returns.
     /// </summary>
     public void Step(float realDelta)
@@ -176,7 +203,7 @@ public sealed partial class World
         Lifecycle.RunUpdates();
         Scheduler.RunDue();
         Tweens.Update(Time.DeltaTime);
-        Ads.Tick();
+        Ads?.Tick();
         MainThread.Drain(reportMainThreadFailure);
         ApplyDestructions();
         Lifecycle.Failures.Sweep(Time.FrameCount);

@@ -1,7 +1,7 @@
-using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Audio;
 using ZenithWing.Platform.Input;
 using ZenithWing.Platform.Logging;
+using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Storage;
 
 namespace ZenithWing.Platform.Scene;
@@ -27,8 +27,8 @@ public sealed class WorldOptions
     /// <summary>Where sounds go; default: nowhere.</summary>
     public IAudioSink? Audio { get; init; }
 
-    /// <summary>How the simulated ad network behaves (<c>--ads</c>); default: <see cref="AdSettings.Default"/>.</summary>
-    public AdSettings? Ads { get; init; }
+    /// <summary>The logical screen frames are laid out on; default: <see cref="LogicalScreen.Default"/> (1080 x 1920).</summary>
+    public LogicalScreen Screen { get; init; } = LogicalScreen.Default;
 
     /// <summary>Whether the whole run is silent (<c>--mute</c>); the stored volumes are left as they are.</summary>
     public bool Muted { get; init; }

@@ -296,7 +296,7 @@ public sealed class FocusNavigator
     }
 
     // A button parked off the screen (a panel slid out of view) cannot take the focus.
-    private static bool Pressable(Button b)
+    private bool Pressable(Button b)
     {
         if (!b.IsActiveAndEnabled || !b.interactable || b.GetComponent<UiRect>() is not { } rect)
         {
@@ -304,10 +304,11 @@ public sealed class FocusNavigator
         }
 
         var r = rect.GetWorldRect();
-        return r.XMax > 0f && r.X < Canvas.ScreenWidth && r.YMax > 0f && r.Y < Canvas.ScreenHeight;
+        var screen = world.Screen;
+        return r.XMax > 0f && r.X < screen.Width && r.YMax > 0f && r.Y < screen.Height;
     }
 
-    private static bool IsCandidate(Button b, FocusScope scope)
+    private bool IsCandidate(Button b, FocusScope scope)
     {
         if (!b.IsAlive || !Pressable(b))
         {

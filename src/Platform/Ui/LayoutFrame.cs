@@ -13,8 +13,8 @@ internal readonly struct LayoutFrame(SceneObject? space, Vec2 min, Vec2 size)
     public readonly Vec2 Min = min;
     public readonly Vec2 Size = size;
 
-    /// <summary>The whole logical screen, in the space of <paramref name="space"/>.</summary>
-    public static LayoutFrame Screen(SceneObject? space) => new(space, Vec2.Zero, Canvas.ScreenSize);
+    /// <summary>The whole of <paramref name="screen"/>, in the space of <paramref name="space"/>.</summary>
+    public static LayoutFrame Screen(SceneObject? space, LogicalScreen screen) => new(space, Vec2.Zero, screen.Size);
 
     public Vec3 ToWorld(Vec2 local, float z)
     {
@@ -31,7 +31,7 @@ internal readonly struct LayoutFrame(SceneObject? space, Vec2 min, Vec2 size)
         {
             if (p.GetComponent<Canvas>() != null)
             {
-                return Screen(p);
+                return Screen(p, ScreenOf(o));
             }
 
             var rect = p.GetComponent<UiRect>();
@@ -41,6 +41,9 @@ internal readonly struct LayoutFrame(SceneObject? space, Vec2 min, Vec2 size)
             }
         }
 
-        return Screen(null);
+        return Screen(null, ScreenOf(o));
     }
+
+    // An object outside every world (a template's prototype) is measured against the default screen.
+    private static LogicalScreen ScreenOf(SceneObject o) => o.World?.Screen ?? LogicalScreen.Default;
 }

@@ -5,7 +5,7 @@ namespace ZenithWing.Platform.Ui;
 
 /// <summary>
 /// A rectangle of the screen-space UI, laid out inside its parent rectangle (the nearest UI rectangle above it,
-/// or the canvas, which is the whole 1080 x 1920 logical screen). Its size is
+/// or the canvas, which is the whole of the world's logical screen). Its size is
 /// (<see cref="anchorMax"/> - <see cref="anchorMin"/>) x parent size + <see cref="sizeDelta"/>, and its
 /// <see cref="pivot"/> sits at the anchor reference point plus <see cref="anchoredPosition"/>. The object's
 /// position is that pivot point, so under a canvas at the origin its world position is in screen pixels.

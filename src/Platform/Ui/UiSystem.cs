@@ -109,7 +109,7 @@ public sealed class UiSystem
             var c = canvases[i];
             if (c.IsActiveAndEnabled)
             {
-                LayoutChildren(c.SceneObject, LayoutFrame.Screen(c.SceneObject));
+                LayoutChildren(c.SceneObject, LayoutFrame.Screen(c.SceneObject, world.Screen));
             }
         }
     }

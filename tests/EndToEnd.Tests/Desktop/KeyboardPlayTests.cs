@@ -85,9 +85,9 @@ public sealed class KeyboardPlayTests
         run.StepUntil(() => run.World.SceneName == Const.SCENE_RESULT, 60 * 120, "the result");
 
         // The full-screen ad takes Enter as its close control; the back key then leaves for the menu.
-        run.StepUntil(() => run.World.Ads.ShowingFullScreen != null, 60, "the full-screen ad");
+        run.StepUntil(() => run.World.Ads!.ShowingFullScreen != null, 60, "the full-screen ad");
         run.Play("1 key Enter\n", "close the ad", 2);
-        Assert.Null(run.World.Ads.ShowingFullScreen);
+        Assert.Null(run.World.Ads!.ShowingFullScreen);
         Assert.Equal(Const.SCENE_RESULT, run.World.SceneName);
         run.Steps(60);
         Assert.True(run.World.Ui.Navigator.Visible);

@@ -2,9 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using ZenithWing.Game;
 using ZenithWing.Game.Endless;
-using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
-using ZenithWing.Platform.Scene;
 using ZenithWing.TestSupport;
 
 namespace ZenithWing.EndToEnd.Tests.Endless;
@@ -49,8 +47,7 @@ public sealed class EndlessReplayTests : IDisposable
     public void A_careful_pilot_lasts_well_past_the_opening_is_lost_in_the_end_and_the_program_replays_its_flight()
     {
         var log = new Log(writeToStandardError: false);
-        var content = new ContentLibrary(Path.Combine(AppContext.BaseDirectory, "Content"), GameSetup.ComponentAssemblies, GameSetup.CreateAssets(log));
-        var world = new World(new WorldOptions { Content = content, Log = log, Seed = 1 });
+        var world = GameWorld.Create(new GameWorldOptions { Log = log, Seed = 1 });
         Assert.True(world.LoadSceneNow("Endless"));
         var run = world.FindObjectOfType<EndlessRun>()!;
         var pilot = new EndlessPilot(world);

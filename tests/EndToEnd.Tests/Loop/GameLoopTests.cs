@@ -126,7 +126,7 @@ public sealed class GameLoopTests : IDisposable
         var shown = won ? "Canvas/Panels/PanelSucc" : "Canvas/Panels/PanelFail";
         var hidden = won ? "Canvas/Panels/PanelFail" : "Canvas/Panels/PanelSucc";
 
-        var waited = run.StepUntil(() => run.World.Ads.ShowingFullScreen != null, 60, "a full-screen ad");
+        var waited = run.StepUntil(() => run.World.Ads!.ShowingFullScreen != null, 60, "a full-screen ad");
         Assert.InRange(waited, 28, 34);
         Assert.True(run.Control(shown).ActiveSelf);
         Assert.False(run.Control(hidden).ActiveSelf);
@@ -135,7 +135,7 @@ public sealed class GameLoopTests : IDisposable
 
         run.ClickAt(adClose, "the ad's close control");
         run.Steps(2);
-        Assert.Null(run.World.Ads.ShowingFullScreen);
+        Assert.Null(run.World.Ads!.ShowingFullScreen);
         run.Steps(60);
         Assert.Equal(run.Coins.ToString(CultureInfo.InvariantCulture), run.Text(shown + "/CoinBox/TotalCoin"));
         Assert.True(run.FrameCount - arrivedAt < 200);

@@ -3,8 +3,6 @@ using ZenithWing.Game;
 using ZenithWing.Game.Ads;
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Fx;
-using ZenithWing.Platform.Ads;
-using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Scene;
@@ -13,8 +11,8 @@ using ZenithWing.Platform.Ui;
 namespace ZenithWing.EndToEnd.Tests.Loop;
 
 /// <summary>
-/// The game built as the program builds it (content and art from a folder, the ad overlay over the input,
-/// 1/60 s frames, seed 1, a fresh store), played through its screens by input scripts: clicks land where the
+/// The game built as the program builds it (<see cref="GameWorld.Create"/>: content and art from a folder, the
+/// ad overlay over the input; 1/60 s frames, seed 1, a fresh store), played through its screens by input scripts: clicks land where the
 /// controls are drawn. After every scene load it counts the services.
 /// </summary>
 internal sealed class LoopRun
@@ -25,11 +23,9 @@ internal sealed class LoopRun
     public LoopRun(string contentRoot, int coins)
     {
         Log = new Log(writeToStandardError: false);
-        var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, GameSetup.CreateAssets(Log, contentRoot));
-        World = new World(new WorldOptions { Content = content, Log = Log, Seed = Seed, Input = Script });
+        World = GameWorld.Create(new GameWorldOptions { ContentRoot = contentRoot, Log = Log, Seed = Seed, Input = Script });
         World.Store.SetInt(Const.PREFS_TOTAL_SCORE, coins);
         World.SceneLoaded += name => Loads.Add(name);
-        AdOverlay.Attach(World);
     }
 
     public World World { get; }

@@ -1,7 +1,6 @@
 using ZenithWing.Game.Ads;
 using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Content;
-using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Scene;
 
 namespace ZenithWing.Game.Tests.Ads;
@@ -16,7 +15,7 @@ public sealed class AdControllerTests
 
     private AdController Start(string ads = "")
     {
-        world = new World(new WorldOptions
+        world = GameWorld.Create(new GameWorldOptions
         {
             Content = new ContentLibrary(Path.Combine(AppContext.BaseDirectory, "Content"), GameSetup.ComponentAssemblies),
             Ads = AdSettings.Parse(ads),
@@ -45,17 +44,17 @@ public sealed class AdControllerTests
             ["Initialization complete", "Requesting Banner Ad.", "Requesting Interstitial Ad.", "HandleOnBAnnerAdLoaded event received", "HandleOnInterstitialAdLoaded event received"],
             lines.Select(l => l.Text));
         Assert.All(lines, l => Assert.Equal(mainThread, l.Thread));
-        var banner = world.Ads.VisibleBanner!;
+        var banner = world.Ads!.VisibleBanner!;
         Assert.Equal(("zenith-wing-test-banner", AdPosition.Bottom, AdSize.FullWidth), (banner.UnitId, banner.Position, banner.Size));
         Assert.True(controller.IsInterstitialAdOk());
         Assert.Equal("zenith-wing-test-app", controller.AppId);
 
-        var config = world.Ads.RequestConfiguration;
+        var config = world.Ads!.RequestConfiguration;
         Assert.Equal(ChildDirectedTreatment.Unspecified, config.ChildDirectedTreatment);
         Assert.Equal(AdNetwork.SimulatorDeviceId, config.TestDeviceIds[0]);
         Assert.Equal(4, config.TestDeviceIds.Count);
         Assert.All(config.TestDeviceIds.Skip(1), id => Assert.Matches("^[0-9A-F]{32}$", id));
-        Assert.True(world.Ads.PausesOnBackground);
+        Assert.True(world.Ads!.PausesOnBackground);
         Assert.True(banner.IsTestAd);
     }
 
@@ -64,12 +63,12 @@ public sealed class AdControllerTests
     {
         var controller = Start();
         Seconds(1f);
-        Assert.NotNull(world.Ads.VisibleBanner);
+        Assert.NotNull(world.Ads!.VisibleBanner);
 
         world.Destroy(controller.SceneObject);
         world.Step(Frame);
 
-        Assert.Null(world.Ads.VisibleBanner);
+        Assert.Null(world.Ads!.VisibleBanner);
     }
 
     [Fact]
@@ -85,7 +84,7 @@ public sealed class AdControllerTests
         Assert.Equal(3, Count("HandleOnBannerAdFailedToLoad event received with message: Code: 3, Message: No ad to show."));
         Assert.Equal(3, Count("HandleOnInterstitialAdFailedToLoad event received with message: Code: 3, Message: No ad to show."));
         Assert.Equal(3, Count("HandleOnRewardAdFailedToLoad event received with message: Code: 3, Message: No ad to show."));
-        Assert.Null(world.Ads.VisibleBanner);
+        Assert.Null(world.Ads!.VisibleBanner);
 
         // A banner asked for much later fails once more and is only logged: its retries are spent for the run.
         controller.RequestBannerAd();

@@ -43,7 +43,7 @@ public sealed partial class FolderRulesTests
     private static readonly Dictionary<string, string[]> platformTable = new(StringComparer.Ordinal)
     {
         ["Ads"] = ["Input", "Logging", "Mathx", "Rendering", "Scene", "Time"],
-        ["Audio"] = ["Content", "Mathx", "Rendering", "Scene"],
+        ["Audio"] = ["Content", "Mathx", "Scene"],
         ["Content"] = ["Logging", "Mathx", "Scene"],
         ["Hosting"] = ["Audio", "Input", "Logging", "Mathx", "Scene", "Time"],
         ["Input"] = ["Mathx"],

@@ -71,7 +71,8 @@ public sealed class CoinFlightContentTests
         var icon = counter.FindChild("CoinIcon")!.GetComponent<UiRect>()!.GetWorldRect();
 
         Assert.True(Vec2.Distance(icon.Center, (Vec2)counter.Position) < 0.01f);
-        Assert.True(Canvas.ScreenRect.Contains(icon.Min) && Canvas.ScreenRect.Contains(icon.Max));
+        var screen = Canvas.ScreenRect(world);
+        Assert.True(screen.Contains(icon.Min) && screen.Contains(icon.Max));
     }
 
     [Fact]

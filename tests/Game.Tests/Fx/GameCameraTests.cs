@@ -11,18 +11,18 @@ public sealed class GameCameraTests
     [Fact]
     public void A_stage_camera_takes_down_the_banner_on_its_first_frame()
     {
-        var world = new World(new WorldOptions
+        var world = GameWorld.Create(new GameWorldOptions
         {
             Content = new ContentLibrary(Path.Combine(AppContext.BaseDirectory, "Content"), GameSetup.ComponentAssemblies),
         });
         _ = AdController.Instance;
         world.StepFrames(60);
-        Assert.NotNull(world.Ads.VisibleBanner);
+        Assert.NotNull(world.Ads!.VisibleBanner);
 
         world.CreateObject("Main Camera").AddComponent<GameCamera>();
         world.Step(1f / 60f);
 
-        Assert.Null(world.Ads.VisibleBanner);
+        Assert.Null(world.Ads!.VisibleBanner);
         Assert.Equal(1, world.Log.Count("DestroyBannerAd."));
     }
 

@@ -1,6 +1,5 @@
 using ZenithWing.Game.Ads;
 using ZenithWing.Game.Core;
-using ZenithWing.Game.Ui;
 using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Scene;
@@ -17,7 +16,7 @@ public sealed class GameResultTests
     // A run that has been going for a second (so the ads are ready, as in play), then ends a stage.
     private void Arrive(int state, int storedStage = 1, int coins = 0, string ads = "", bool rewardedReady = false, params string[] stages)
     {
-        world = new World(new WorldOptions { Content = new ShippedPlus(["Warmup", Const.SCENE_MENU, .. stages]), Ads = AdSettings.Parse(ads) });
+        world = GameWorld.Create(new GameWorldOptions { Content = new ShippedPlus(["Warmup", Const.SCENE_MENU, .. stages]), Ads = AdSettings.Parse(ads) });
         world.Store.SetInt(Const.PREFS_GAME_STAGE, storedStage);
         world.Store.SetInt(Const.PREFS_TOTAL_SCORE, coins);
         world.LoadSceneNow("Warmup");
@@ -64,7 +63,7 @@ public sealed class GameResultTests
         var row = Find("PanelBtn");
         Assert.Equal(Vec3.One, row.LocalScale);
         Assert.All(row.Children.Where(c => c.ActiveSelf), c => Assert.Equal(Vec3.One, c.LocalScale));
-        Assert.NotNull(world.Ads.VisibleBanner);
+        Assert.NotNull(world.Ads!.VisibleBanner);
         Assert.Equal(0, world.Log.ErrorCount);
     }
 
@@ -76,10 +75,10 @@ public sealed class GameResultTests
         Arrive(GameState.STATE_SUCC, rewardedReady: rewardedReady);
 
         world.StepFrames(28);
-        Assert.Null(world.Ads.ShowingFullScreen);
+        Assert.Null(world.Ads!.ShowingFullScreen);
         world.StepFrames(2);
 
-        Assert.Equal(shown, world.Ads.ShowingFullScreen!.Ad.Kind);
+        Assert.Equal(shown, world.Ads!.ShowingFullScreen!.Ad.Kind);
         Assert.Equal(rewardedReady, AdController.Instance!.IsInterstitialAdOk());
     }
 
@@ -91,7 +90,7 @@ public sealed class GameResultTests
         Arrive(GameState.STATE_SUCC, ads: ads, stages: ["Stage2"]);
         world.StepFrames(70);
 
-        Assert.Null(world.Ads.ShowingFullScreen);
+        Assert.Null(world.Ads!.ShowingFullScreen);
         Button("BtnNext").Press();
         world.Step(Frame);
 
@@ -138,6 +137,6 @@ public sealed class GameResultTests
         Assert.False(Find("Panels/PanelFail").ActiveSelf);
         Assert.False(Find("PanelBtn/BtnNext").ActiveSelf);
         Assert.Equal(GameState.STATE_PREPARE, GameDataInstance.Instance!.GetGameState());
-        Assert.NotNull(world.Ads.ShowingFullScreen);
+        Assert.NotNull(world.Ads!.ShowingFullScreen);
     }
 }

@@ -60,6 +60,11 @@ internal sealed class AdEventRecorder(World world)
         return ad;
     }
 
-    public static World WorldWith(string ads, int seed = 1) =>
-        new(new WorldOptions { Ads = AdSettings.Parse(ads), Seed = seed });
+    /// <summary>A bare world with an ad network of those settings installed, seeded as the game seeds it: with the run's seed.</summary>
+    public static World WorldWith(string ads, int seed = 1)
+    {
+        var world = new World(new WorldOptions { Seed = seed });
+        world.InstallAds(new AdNetwork(world, AdSettings.Parse(ads), seed));
+        return world;
+    }
 }

@@ -15,7 +15,7 @@ public class AdLoadTests
         var world = AdEventRecorder.WorldWith(ads);
         world.Time.TimeScale = paused ? 0 : 1;
         var rec = new AdEventRecorder(world);
-        var ad = rec.Watch(new InterstitialAd(world.Ads, "unit"));
+        var ad = rec.Watch(new InterstitialAd(world.Ads!, "unit"));
 
         ad.Load(new AdRequest());
         Assert.Empty(rec.Events);
@@ -40,7 +40,7 @@ public class AdLoadTests
     {
         var world = AdEventRecorder.WorldWith(ads + ",latency=0.1");
         var outcomes = "";
-        var ad = new InterstitialAd(world.Ads, "unit");
+        var ad = new InterstitialAd(world.Ads!, "unit");
         ad.Loaded += () => outcomes += "L";
         ad.FailedToLoad += f => outcomes += f.Code == LoadFailure.NoFill ? "N" : f.Code == LoadFailure.InternalError ? "I" : "?";
 
@@ -60,7 +60,7 @@ public class AdLoadTests
         {
             var world = AdEventRecorder.WorldWith("fill=0.5,latency=0", seed);
             var outcomes = "";
-            var ad = new RewardedAd(world.Ads, "unit");
+            var ad = new RewardedAd(world.Ads!, "unit");
             ad.Loaded += () => outcomes += "L";
             ad.FailedToLoad += _ => outcomes += "F";
             for (var i = 0; i < 40; i++)
@@ -83,14 +83,14 @@ public class AdLoadTests
     {
         var world = AdEventRecorder.WorldWith("");
         LoadFailure? failure = null;
-        var banner = new BannerAd(world.Ads, "", AdSize.FullWidth, AdPosition.Bottom);
+        var banner = new BannerAd(world.Ads!, "", AdSize.FullWidth, AdPosition.Bottom);
         banner.FailedToLoad += f => failure = f;
         banner.Load(new AdRequest());
         world.StepFrames(20);
 
         Assert.Equal(LoadFailure.InvalidRequest, failure?.Code);
         Assert.Equal("Code: 1, Message: The ad unit id is empty.", failure?.ToString());
-        Assert.Null(world.Ads.VisibleBanner);
+        Assert.Null(world.Ads!.VisibleBanner);
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public class AdLoadTests
     {
         var world = AdEventRecorder.WorldWith("latency=0.5");
         var rec = new AdEventRecorder(world);
-        var ad = rec.Watch(new InterstitialAd(world.Ads, "unit"));
+        var ad = rec.Watch(new InterstitialAd(world.Ads!, "unit"));
 
         ad.Load(new AdRequest());
         world.StepFrames(10);
@@ -112,35 +112,35 @@ public class AdLoadTests
     public void The_request_configuration_applies_to_loads_started_after_it()
     {
         var world = AdEventRecorder.WorldWith("");
-        var before = new InterstitialAd(world.Ads, "unit");
+        var before = new InterstitialAd(world.Ads!, "unit");
         before.Load(new AdRequest());
         var testDevices = new List<string> { AdNetwork.SimulatorDeviceId };
-        world.Ads.SetRequestConfiguration(new RequestConfiguration
+        world.Ads!.SetRequestConfiguration(new RequestConfiguration
         {
             ChildDirectedTreatment = ChildDirectedTreatment.Unspecified,
             TestDeviceIds = testDevices,
         });
         testDevices.Clear();
-        var after = new InterstitialAd(world.Ads, "unit");
+        var after = new InterstitialAd(world.Ads!, "unit");
         after.Load(new AdRequest());
         world.StepFrames(20);
 
         Assert.False(before.IsTestAd);
         Assert.True(after.IsTestAd);
-        Assert.Equal([AdNetwork.SimulatorDeviceId], world.Ads.RequestConfiguration.TestDeviceIds);
+        Assert.Equal([AdNetwork.SimulatorDeviceId], world.Ads!.RequestConfiguration.TestDeviceIds);
     }
 
     [Fact]
     public void A_throwing_handler_is_one_error_line_and_the_frame_goes_on()
     {
         var world = AdEventRecorder.WorldWith("latency=0");
-        var first = new InterstitialAd(world.Ads, "a");
-        var second = new InterstitialAd(world.Ads, "b");
+        var first = new InterstitialAd(world.Ads!, "a");
+        var second = new InterstitialAd(world.Ads!, "b");
         first.Loaded += () => throw new InvalidOperationException("boom");
         var secondLoaded = false;
         second.Loaded += () => secondLoaded = true;
         var drained = false;
-        world.Ads.RunOnMainThread(() => drained = true);
+        world.Ads!.RunOnMainThread(() => drained = true);
 
         first.Load(new AdRequest());
         second.Load(new AdRequest());

@@ -13,15 +13,16 @@ public class AdOverlayTests
 
     private static World WorldWith(string script)
     {
-        var world = new World(new WorldOptions { Ads = AdSettings.Parse(""), Input = ScriptedInput.Parse(script, "test") });
-        world.Ads.AutoClose = false;
+        var world = new World(new WorldOptions { Input = ScriptedInput.Parse(script, "test") });
+        world.InstallAds(new AdNetwork(world, AdSettings.Default, 1));
+        world.Ads!.AutoClose = false;
         AdOverlay.Attach(world);
         return world;
     }
 
     private static void ShowFullScreen(World world, AdKind kind)
     {
-        AdUnit ad = kind == AdKind.Rewarded ? new RewardedAd(world.Ads, "r") : new InterstitialAd(world.Ads, "i");
+        AdUnit ad = kind == AdKind.Rewarded ? new RewardedAd(world.Ads!, "r") : new InterstitialAd(world.Ads!, "i");
         if (ad is RewardedAd r)
         {
             r.Loaded += r.Show;
@@ -36,7 +37,7 @@ public class AdOverlayTests
 
     private static BannerAd LoadBanner(World world, AdPosition position = AdPosition.Bottom)
     {
-        var banner = new BannerAd(world.Ads, "b", AdSize.Banner, position);
+        var banner = new BannerAd(world.Ads!, "b", AdSize.Banner, position);
         banner.Load(new AdRequest());
         return banner;
     }
@@ -78,7 +79,7 @@ public class AdOverlayTests
         var world = WorldWith(script.Replace(',', '.'));
         ShowFullScreen(world, AdKind.Interstitial);
         StepTo(world, OnScreen);
-        Assert.NotNull(world.Ads.ShowingFullScreen);
+        Assert.NotNull(world.Ads!.ShowingFullScreen);
 
         for (var frame = OnScreen + 1; frame <= 32; frame++)
         {
@@ -86,7 +87,7 @@ public class AdOverlayTests
             Assert.False(GameSeesPointer(world.Input), $"the game saw the pointer on frame {frame}");
         }
 
-        Assert.Equal(closes, world.Ads.ShowingFullScreen == null);
+        Assert.Equal(closes, world.Ads!.ShowingFullScreen == null);
 
         // Once the ad has gone, the swallowed press leaves nothing behind and the next one reaches the game.
         if (closes)
@@ -112,7 +113,7 @@ public class AdOverlayTests
         Assert.Equal(!onBanner, world.Input.PointerDown);
         StepTo(world, 26);
         Assert.Equal(!onBanner, world.Input.PointerUp);
-        var page = world.Ads.ShowingFullScreen;
+        var page = world.Ads!.ShowingFullScreen;
         Assert.Equal(onBanner, page != null);
         if (page != null)
         {
@@ -148,11 +149,11 @@ public class AdOverlayTests
         var dim = fullScreen[0];
         Assert.Equal(DrawKind.FilledRect, dim.Kind);
         Assert.Equal(Vec2.Zero, dim.BottomLeft);
-        Assert.Equal(Screen.Size, dim.TopRight);
+        Assert.Equal(world.Screen.Size, dim.TopRight);
         Assert.InRange(dim.Color.A, 0.5f, 0.95f);
 
         var close = Assert.Single(fullScreen, c => c.Kind == DrawKind.Text && c.Text.Span.SequenceEqual("X"));
-        Assert.True(close.BottomLeft.X > Screen.Width * 0.75f && close.BottomLeft.Y > Screen.Height * 0.85f, "the close control is not top-right");
+        Assert.True(close.BottomLeft.X > world.Screen.Width * 0.75f && close.BottomLeft.Y > world.Screen.Height * 0.85f, "the close control is not top-right");
         Assert.Contains(fullScreen, c => c.Kind == DrawKind.Text && c.Text.Span.SequenceEqual("Ad"));
         Assert.Equal(notesReward, fullScreen.Any(c => c.Text.Span.Contains("10 coins", StringComparison.Ordinal)));
     }
@@ -160,8 +161,8 @@ public class AdOverlayTests
     [Fact]
     public void Pictures_given_by_index_replace_the_plain_cards()
     {
-        var world = new World(new WorldOptions { Ads = AdSettings.Parse("") });
-        world.Ads.AutoClose = false;
+        var world = AdEventRecorder.WorldWith("");
+        world.Ads!.AutoClose = false;
         var overlay = AdOverlay.Attach(world);
         var texture = new Texture(8, 8, "promo");
         var pictures = Enumerable.Range(0, AdNetwork.PictureCount).Select(_ => Sprite.Create(texture)).ToArray();

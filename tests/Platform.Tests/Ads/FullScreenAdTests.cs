@@ -28,12 +28,12 @@ public class FullScreenAdTests
     {
         var world = AdEventRecorder.WorldWith("");
         var rec = new AdEventRecorder(world);
-        var ad = Loaded(world, rec.Watch(new InterstitialAd(world.Ads, "unit")));
+        var ad = Loaded(world, rec.Watch(new InterstitialAd(world.Ads!, "unit")));
 
         ad.Show();
         Assert.Equal(["loaded@main:18"], rec.Events);
         Assert.False(ad.IsLoaded);
-        var view = world.Ads.ShowingFullScreen;
+        var view = world.Ads!.ShowingFullScreen;
         Assert.NotNull(view);
         Assert.Equal(AdKind.Interstitial, view.Kind);
         Assert.Null(view.Reward);
@@ -44,27 +44,27 @@ public class FullScreenAdTests
 
         // Shown at 0.3 s (frame 18's time), so two seconds later is frame 138.
         Assert.Equal(["loaded@main:18", "opening@main:19", "closed@main:138"], rec.Events);
-        Assert.Null(world.Ads.ShowingFullScreen);
+        Assert.Null(world.Ads!.ShowingFullScreen);
     }
 
     [Fact]
     public void A_rewarded_ad_waits_for_the_close_control_then_grants_the_reward_before_closing()
     {
         var world = AdEventRecorder.WorldWith("reward=3:gems");
-        world.Ads.AutoClose = false;
+        world.Ads!.AutoClose = false;
         var rec = new AdEventRecorder(world);
-        var ad = Loaded(world, rec.Watch(new RewardedAd(world.Ads, "unit")));
+        var ad = Loaded(world, rec.Watch(new RewardedAd(world.Ads!, "unit")));
 
         ad.Show();
         world.StepFrames(600);
-        var view = world.Ads.ShowingFullScreen;
+        var view = world.Ads!.ShowingFullScreen;
         Assert.NotNull(view);
         Assert.Equal(new Reward(3, "gems"), view.Reward);
         Assert.Null(view.SecondsUntilAutoClose);
 
-        Assert.True(world.Ads.CloseFullScreen());
-        Assert.Null(world.Ads.ShowingFullScreen);
-        Assert.False(world.Ads.CloseFullScreen());
+        Assert.True(world.Ads!.CloseFullScreen());
+        Assert.Null(world.Ads!.ShowingFullScreen);
+        Assert.False(world.Ads!.CloseFullScreen());
         world.Step(1f / 60f);
 
         Assert.Equal(["loaded@main:18", "opening@main:19", "reward 3 gems@main:619", "closed@main:619"], rec.Events);
@@ -79,8 +79,8 @@ public class FullScreenAdTests
     {
         var world = AdEventRecorder.WorldWith("");
         var rec = new AdEventRecorder(world);
-        var ad = rec.Watch(new RewardedAd(world.Ads, "unit"));
-        var other = new InterstitialAd(world.Ads, "other");
+        var ad = rec.Watch(new RewardedAd(world.Ads!, "unit"));
+        var other = new InterstitialAd(world.Ads!, "other");
         switch (situation)
         {
             case "still loading":
@@ -97,14 +97,14 @@ public class FullScreenAdTests
         }
 
         var before = rec.Events.Count;
-        var onScreen = world.Ads.ShowingFullScreen;
+        var onScreen = world.Ads!.ShowingFullScreen;
         ad.Show();
         world.Step(1f / 60f);
 
         var frame = world.Time.FrameCount;
         Assert.Equal($"show failed {code}@main:{frame}", rec.Events[^1]);
         Assert.DoesNotContain(rec.Events.Skip(before), e => e.StartsWith("opening", StringComparison.Ordinal));
-        Assert.Same(onScreen, world.Ads.ShowingFullScreen);
+        Assert.Same(onScreen, world.Ads!.ShowingFullScreen);
     }
 
     [Fact]
@@ -112,13 +112,13 @@ public class FullScreenAdTests
     {
         var world = AdEventRecorder.WorldWith("");
         var rec = new AdEventRecorder(world);
-        var ad = Loaded(world, rec.Watch(new InterstitialAd(world.Ads, "unit")));
+        var ad = Loaded(world, rec.Watch(new InterstitialAd(world.Ads!, "unit")));
 
         ad.Show();
         ad.Destroy();
         world.StepFrames(200);
 
-        Assert.Null(world.Ads.ShowingFullScreen);
+        Assert.Null(world.Ads!.ShowingFullScreen);
         Assert.Equal(["loaded@main:18"], rec.Events);
     }
 
@@ -127,7 +127,7 @@ public class FullScreenAdTests
     {
         var world = AdEventRecorder.WorldWith("");
         var rec = new AdEventRecorder(world);
-        var ad = rec.Watch(new InterstitialAd(world.Ads, "unit"));
+        var ad = rec.Watch(new InterstitialAd(world.Ads!, "unit"));
 
         ad.Load(new AdRequest());
         world.StepFrames(5);

@@ -10,18 +10,18 @@ public class WorkerThreadCallbackTests
         var world = AdEventRecorder.WorldWith("latency=0.5");
         var rec = new AdEventRecorder(world);
         var initializedInCallback = false;
-        world.Ads.Initialize(status =>
+        world.Ads!.Initialize(status =>
         {
             rec.Add("complete");
-            initializedInCallback = world.Ads.IsInitialized && status.IsReady;
+            initializedInCallback = world.Ads!.IsInitialized && status.IsReady;
 
             // Were the main thread not waiting for this worker, the action would land a frame late.
             Thread.Sleep(30);
-            world.Ads.RunOnMainThread(() => rec.Add("handed back"));
+            world.Ads!.RunOnMainThread(() => rec.Add("handed back"));
         });
 
         world.StepFrames(29);
-        Assert.False(world.Ads.IsInitialized);
+        Assert.False(world.Ads!.IsInitialized);
         world.StepFrames(5);
 
         Assert.Equal(["complete@worker:30", "handed back@main:30"], rec.Events);
@@ -32,11 +32,11 @@ public class WorkerThreadCallbackTests
     public void A_rewarded_interstitial_calls_back_on_workers_and_grants_its_reward_before_dismissal()
     {
         var world = AdEventRecorder.WorldWith("latency=0.1");
-        world.Ads.AutoClose = false;
+        world.Ads!.AutoClose = false;
         var rec = new AdEventRecorder(world);
         RewardedInterstitialAd? loaded = null;
 
-        RewardedInterstitialAd.Load(world.Ads, "unit", new AdRequest(), (ad, failure) =>
+        RewardedInterstitialAd.Load(world.Ads!, "unit", new AdRequest(), (ad, failure) =>
         {
             rec.Add($"load callback {ad != null} {failure == null}");
             loaded = ad;
@@ -49,8 +49,8 @@ public class WorkerThreadCallbackTests
 
         loaded.Show(r => rec.Add($"reward {r.Amount}"));
         world.Step(1f / 60f);
-        Assert.Equal(AdKind.RewardedInterstitial, world.Ads.ShowingFullScreen?.Kind);
-        world.Ads.CloseFullScreen();
+        Assert.Equal(AdKind.RewardedInterstitial, world.Ads!.ShowingFullScreen?.Kind);
+        world.Ads!.CloseFullScreen();
         world.Step(1f / 60f);
         loaded.Show(_ => rec.Add("second reward"));
         world.StepFrames(200);
@@ -65,7 +65,7 @@ public class WorkerThreadCallbackTests
     {
         var world = AdEventRecorder.WorldWith("fill=0");
         var rec = new AdEventRecorder(world);
-        RewardedInterstitialAd.Load(world.Ads, "unit", new AdRequest(), (ad, failure) =>
+        RewardedInterstitialAd.Load(world.Ads!, "unit", new AdRequest(), (ad, failure) =>
             rec.Add($"{ad == null} {failure}"));
         world.StepFrames(30);
 
@@ -76,10 +76,10 @@ public class WorkerThreadCallbackTests
     public void A_worker_callback_that_throws_is_logged_on_main_and_does_not_end_the_run()
     {
         var world = AdEventRecorder.WorldWith("latency=0");
-        world.Ads.Initialize(_ => throw new InvalidOperationException("off thread"));
+        world.Ads!.Initialize(_ => throw new InvalidOperationException("off thread"));
         world.StepFrames(2);
 
-        Assert.True(world.Ads.IsInitialized);
+        Assert.True(world.Ads!.IsInitialized);
         Assert.True(world.Log.Contains("Ad callback failed (AdNetwork initialisation callback): InvalidOperationException: off thread"));
     }
 }

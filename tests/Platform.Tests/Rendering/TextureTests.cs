@@ -99,17 +99,21 @@ public class TextureTests
     }
 
     [Theory]
-    [InlineData(540, 960, 0.5f, 0f, 0f)]
-    [InlineData(1920, 1080, 0.5625f, 656.25f, 0f)]
-    [InlineData(1080, 2400, 1f, 0f, 240f)]
-    public void Letterbox_fits_the_logical_screen_and_maps_points_both_ways(int w, int h, float scale, float offsetX, float offsetY)
+    [InlineData(1080, 1920, 540, 960, 0.5f, 0f, 0f)]
+    [InlineData(1080, 1920, 1920, 1080, 0.5625f, 656.25f, 0f)]
+    [InlineData(1080, 1920, 1080, 2400, 1f, 0f, 240f)]
+    [InlineData(1920, 1080, 1920, 1200, 1f, 0f, 60f)]
+    [InlineData(800, 600, 1600, 1600, 2f, 0f, 200f)]
+    public void Letterbox_fits_the_logical_screen_and_maps_points_both_ways(
+        int screenWidth, int screenHeight, int w, int h, float scale, float offsetX, float offsetY)
     {
-        var fit = Screen.FitInto(w, h);
+        var screen = new LogicalScreen(screenWidth, screenHeight);
+        var fit = Letterbox.Fit(screen, w, h);
 
         Assert.Equal(scale, fit.Scale, 4);
         Assert.Equal(offsetX, fit.OffsetX, 2);
         Assert.Equal(offsetY, fit.OffsetY, 2);
-        RenderAssert.Close(new Vec2(offsetX, offsetY), fit.LogicalToWindow(new Vec2(0f, Screen.Height)));
+        RenderAssert.Close(new Vec2(offsetX, offsetY), fit.LogicalToWindow(new Vec2(0f, screen.Height)));
         RenderAssert.Close(new Vec2(100f, 200f), fit.WindowToLogical(fit.LogicalToWindow(new Vec2(100f, 200f))));
     }
 

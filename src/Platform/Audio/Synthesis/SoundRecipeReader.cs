@@ -1,6 +1,5 @@
 using System.Text.Json;
 using ZenithWing.Platform.Content;
-using ZenithWing.Platform.Rendering.Painting.Recipes;
 
 namespace ZenithWing.Platform.Audio.Synthesis;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Mathx;
 
 namespace ZenithWing.Platform.Rendering.Painting.Recipes;

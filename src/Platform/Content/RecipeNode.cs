@@ -1,10 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Mathx;
 
-namespace ZenithWing.Platform.Rendering.Painting.Recipes;
+namespace ZenithWing.Platform.Content;
 
 /// <summary>
 /// Reads one JSON object of a recipe strictly: every key must be read by the end (<see cref="Finish"/>), so a

@@ -1,4 +1,4 @@
-namespace ZenithWing.Platform.Rendering.Painting.Recipes;
+namespace ZenithWing.Platform.Content;
 
 /// <summary>A fault in a recipe's data, with where in the recipe it lies ("layers[2].shapes[0].fill").</summary>
 internal sealed class RecipeFormatException(string where, string message) : Exception(message)
