@@ -14,6 +14,9 @@ public sealed class CommandLineTests : IDisposable
         temp.Write("ok.txt", "2 quit\n");
         temp.Write("key-list.txt", "1 key Enter,F11\n");
         temp.Write("escapes.txt", "1 key \u001b[31mRed\u0007\0\n");
+        SpecialFiles.ZeroDevice(temp.File("zero"));
+        SpecialFiles.NullDevice(temp.File("null"));
+        SpecialFiles.NamedPipe(temp.File("pipe"));
         File.CreateSymbolicLink(temp.File("link.json"), temp.File("ok.txt"));
     }
 
@@ -42,12 +45,13 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--window 540x960x2", "--window must be WIDTHxHEIGHT")]
     [InlineData("--headless --input {t}/missing.txt", "cannot read --input file")]
     [InlineData("--headless --input {t}", "cannot read --input file '{t}': it is a folder, not a script file")]
-    [InlineData("--headless --input /dev/zero", "cannot read --input file '/dev/zero': it is larger than 8 MiB, too large for an input script")]
+    [InlineData("--headless --input {t}/zero", "cannot read --input file '{t}/zero': it is larger than 8 MiB, too large for an input script")]
     [InlineData("--headless --input {t}/key-list.txt", "key-list.txt:1: unknown key 'Enter,F11'")]
     [InlineData("--headless --input {t}/escapes.txt", "escapes.txt:1: unknown key '\\x1B[31mRed\\x07\\x00'")]
     [InlineData("--headless --log {empty}", "--log needs a file name")]
     [InlineData("--headless --dump {empty}", "--dump needs a file name")]
-    [InlineData("--headless --dump /dev/null", "--dump '/dev/null' is a device or a pipe, not a regular file")]
+    [InlineData("--headless --dump {t}/null", "--dump '{t}/null' is a device or a pipe, not a regular file")]
+    [InlineData("--headless --dump {t}/pipe", "--dump '{t}/pipe' is a device or a pipe, not a regular file")]
     [InlineData("--headless --dump {t}", "--dump '{t}' is a folder")]
     [InlineData("--headless --dump {t}/link.json", "--dump '{t}/link.json' is a symbolic link")]
     [InlineData("--headless --dump {t}/data/preferences.json", "is the preference store's file")]

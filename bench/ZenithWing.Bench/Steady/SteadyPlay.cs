@@ -26,7 +26,8 @@ namespace ZenithWing.Bench.Steady;
 /// </summary>
 internal static class SteadyPlay
 {
-    private const int Stages = 9;
+    // The stages the shipped content has, found as the game finds them.
+    private static int Stages => ZenithWing.Pilots.CampaignPlan.Stages;
 
     public static int Run(string[] args)
     {

@@ -179,7 +179,7 @@ public sealed class ScriptedInputTests
             "bom" => temp.Write("bom.txt", "\uFEFF7 quit\n"),
             "folder" => temp.Path,
             "too large" => temp.Write("big.txt", "# " + new string('x', ScriptedInput.MaxScriptBytes) + "\n1 quit\n"),
-            _ => "/dev/zero",
+            _ => SpecialFiles.ZeroDevice(temp.File("zero")),
         };
 
         if (problem == null)

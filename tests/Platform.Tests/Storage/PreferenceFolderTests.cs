@@ -28,8 +28,8 @@ public sealed class PreferenceFolderTests : IDisposable
     [Theory]
     [InlineData("folder", "a folder")]
     [InlineData("named pipe", "a named pipe")]
-    [InlineData("link to /dev/zero", "a character device")]
-    [InlineData("link to /dev/null", "a character device")]
+    [InlineData("link to a zero device", "a character device")]
+    [InlineData("null device", "a character device")]
     [InlineData("socket", "a socket")]
     public async Task Something_that_is_not_a_file_is_moved_aside_at_once_and_saving_goes_on(string kind, string named)
     {
@@ -155,19 +155,18 @@ public sealed class PreferenceFolderTests : IDisposable
                 File.WriteAllText(Path.Combine(path, "inside.txt"), "kept");
                 return null;
             case "named pipe":
-                using (var mkfifo = Process.Start("mkfifo", [path]))
-                {
-                    mkfifo.WaitForExit();
-                    Assert.Equal(0, mkfifo.ExitCode);
-                }
-
+                SpecialFiles.NamedPipe(path);
+                return null;
+            case "null device":
+                SpecialFiles.NullDevice(path);
                 return null;
             case "socket":
                 var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
                 socket.Bind(new UnixDomainSocketEndPoint(path));
                 return socket;
             default:
-                File.CreateSymbolicLink(path, kind["link to ".Length..]);
+                // A link to a device of the test's own, beside the store's file.
+                File.CreateSymbolicLink(path, SpecialFiles.ZeroDevice(path + ".device"));
                 return null;
         }
     }
