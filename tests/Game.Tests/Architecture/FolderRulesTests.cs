@@ -13,7 +13,7 @@ namespace ZenithWing.Game.Tests.Architecture;
 /// </summary>
 public sealed partial class FolderRulesTests
 {
-    /// <summary>The files directly in a layer's folder (<c>GameSetup</c>), as a folder of their own.</summary>
+    /// <summary>The files directly in a layer's folder (<c>GameSetup</c>, <c>GameWorld</c>), as a folder of their own.</summary>
     private const string Root = "(root)";
 
     /// <summary>The game's folders and the others each may use. No cycles.</summary>
