@@ -31,9 +31,9 @@ public sealed class GameWorldTests
         Assert.All(overlay.BannerPictures!.Concat(overlay.FullScreenPictures!), p => Assert.Same(promo, p));
 
         // A press on the banner is the overlay's: it sits between the given input and the game.
-        new BannerAd(world.Ads, "b", AdSize.Banner, AdPosition.Bottom).Load(new AdRequest());
+        new BannerAd(world.Ads!, "b", AdSize.Banner, AdPosition.Bottom).Load(new AdRequest());
         world.Step(1f / 60f);
-        Assert.NotNull(world.Ads.VisibleBanner);
+        Assert.NotNull(world.Ads!.VisibleBanner);
         world.Step(1f / 60f);
         Assert.False(world.Input.PointerDown);
     }

@@ -6,8 +6,8 @@ using ZenithWing.Platform.Time;
 namespace ZenithWing.Platform.Ads;
 
 /// <summary>
-/// The simulated ad network of one world (<see cref="World.Ads"/>, once the game has installed it with
-/// <see cref="World.InstallAds"/>). It serves the game's own promotional pictures with
+/// The simulated ad network of one world (<see cref="WorldAds"/>, once the game has installed it with
+/// <see cref="WorldAds.InstallAds"/>). It serves the game's own promotional pictures with
 /// the fill rate, latency and failures of its <see cref="AdSettings"/>, counted in unscaled frame time.
 /// </summary>
 /// <remarks>
@@ -17,7 +17,7 @@ namespace ZenithWing.Platform.Ads;
 /// that the step starts and waits for, so whatever they hand to <see cref="RunOnMainThread"/> runs later in the
 /// same frame, the same way on every run. A handler that throws is logged as one error line.
 /// </remarks>
-public sealed partial class AdNetwork
+public sealed partial class AdNetwork : ITickedService
 {
     /// <summary>The test-device id this machine answers to; list it in <see cref="RequestConfiguration.TestDeviceIds"/> to get test ads.</summary>
     public const string SimulatorDeviceId = "simulator";
@@ -42,7 +42,7 @@ public sealed partial class AdNetwork
     private double? initializationDue;
 
     /// <summary>
-    /// A network for <paramref name="world"/> (install it there with <see cref="World.InstallAds"/>): it keeps the
+    /// A network for <paramref name="world"/> (install it there with <see cref="WorldAds.InstallAds"/>): it keeps the
     /// world's unscaled time, hands work to the world's main-thread runner, logs to the world's log, and draws
     /// its fill rate and failures from a generator of its own seeded with <paramref name="seed"/>.
     /// </summary>
@@ -117,6 +117,8 @@ public sealed partial class AdNetwork
     }
 
     /// <summary>Delivers what has come due: autoclose, then load results, shows and closes, in the order they were asked.</summary>
+    void ITickedService.Tick() => Tick();
+
     internal void Tick()
     {
         var now = Now;

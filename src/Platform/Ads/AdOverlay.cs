@@ -15,7 +15,7 @@ namespace ZenithWing.Platform.Ads;
 /// <remarks>
 /// Pictures are drawn from <see cref="BannerPictures"/> and <see cref="FullScreenPictures"/> by
 /// <see cref="AdUnit.PictureIndex"/> when given, else as plain coloured cards with a line of text, laid out on
-/// the world's logical screen. It shows the world's installed network (<see cref="World.Ads"/>); while the world
+/// the world's logical screen. It shows the world's installed network (<see cref="WorldAds"/>); while the world
 /// has none there is nothing to show and the input passes untouched. <see cref="Attach"/> registers the overlay with a world: as a screen-space layer (kept last by
 /// <see cref="BringToFront"/>, so over the UI) and as a filter on its input source, applied right after every poll and
 /// before any game code reads the input. Headless it costs nothing visible: nothing draws, and input is

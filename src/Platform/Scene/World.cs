@@ -1,4 +1,3 @@
-using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Audio;
 using ZenithWing.Platform.Input;
 using ZenithWing.Platform.Logging;
@@ -26,6 +25,7 @@ public sealed partial class World
     private readonly Dictionary<RecyclePlan, Queue<RecycledTree>> parkedTrees = [];
     private readonly Dictionary<string, Template?> templateCache = new(StringComparer.Ordinal);
     private readonly TemplatePrimer primer = new();
+    private readonly List<ITickedService> tickedServices = [];
     private readonly Action<Exception> reportMainThreadFailure;
     private string? pendingScene;
 
@@ -125,12 +125,6 @@ public sealed partial class World
     /// <summary>Screen-space canvases: layout, hit testing and button presses.</summary>
     public UiSystem Ui { get; }
 
-    /// <summary>
-    /// The simulated ad network, when the game has installed one (<see cref="InstallAds"/>); it delivers its
-    /// results just before the main-thread drain. None: the world shows no ads.
-    /// </summary>
-    public AdNetwork? Ads { get; private set; }
-
     /// <summary>The loaded scene's name; empty before the first load.</summary>
     public string SceneName { get; private set; } = "";
 
@@ -152,24 +146,13 @@ public sealed partial class World
     public void Quit() => QuitRequested = true;
 
     /// <summary>
-    /// Gives the world its ad network, once (best before the first step): from then on every frame ticks it right
-    /// before the main-thread drain. The network must have been made for this world.
+    /// Adds a service the frame ticks from now on, after tweens and right before the main-thread drain, in the
+    /// order added (the game's ad network is one).
     /// </summary>
-    /// <exception cref="InvalidOperationException">The world has a network already, or this one is another world's.</exception>
-    public void InstallAds(AdNetwork ads)
+    public void AddTickedService(ITickedService service)
     {
-        ArgumentNullException.ThrowIfNull(ads);
-        if (Ads != null)
-        {
-            throw new InvalidOperationException("This world has its ad network already");
-        }
-
-        if (!ads.Serves(this))
-        {
-            throw new InvalidOperationException("The ad network was made for another world");
-        }
-
-        Ads = ads;
+        ArgumentNullException.ThrowIfNull(service);
+        tickedServices.Add(service);
     }
 
     /// <summary>
@@ -177,8 +160,9 @@ public sealed partial class World
     /// 0. the clocks advance and the input source fills this frame's input; 1. a scene load asked for earlier
     /// takes effect; 2. due first-frame hooks; 3. fixed steps (hooks, bodies move, contacts); 4. the UI (layout,
     /// hit tests, focus, button presses), then per-frame steps; 5. delayed calls and sequences, then tweens;
-    /// 6. the ad network, when one is installed, delivers its results, then actions from other threads run; 7. destructions, then
-    /// repeated hook failures that have stopped are summed up. Drawing is the host's, after this returns.
+    /// 6. the ticked services (the ad network, when the game installed one,
+    /// delivers its results), then actions from other threads run; 7. destructions, then repeated hook failures
+    /// that have stopped are summed up. Drawing is the host's, after this returns.
     /// </summary>
     public void Step(float realDelta)
     {
@@ -203,7 +187,11 @@ public sealed partial class World
         Lifecycle.RunUpdates();
         Scheduler.RunDue();
         Tweens.Update(Time.DeltaTime);
-        Ads?.Tick();
+        for (var i = 0; i < tickedServices.Count; i++)
+        {
+            tickedServices[i].Tick();
+        }
+
         MainThread.Drain(reportMainThreadFailure);
         ApplyDestructions();
         Lifecycle.Failures.Sweep(Time.FrameCount);

@@ -2,6 +2,7 @@ using ZenithWing.EndToEnd.Tests.Loop;
 using ZenithWing.Game.Combat;
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Fx;
+using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Physics;
 using ZenithWing.Platform.Rendering;
 

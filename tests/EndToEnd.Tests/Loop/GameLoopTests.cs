@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Stage;
+using ZenithWing.Platform.Ads;
 using ZenithWing.TestSupport;
 
 namespace ZenithWing.EndToEnd.Tests.Loop;

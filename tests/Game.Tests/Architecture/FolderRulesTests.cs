@@ -38,7 +38,8 @@ public sealed partial class FolderRulesTests
     /// <summary>
     /// The engine's folders and the others each may use. The world in Scene owns every subsystem, and the
     /// subsystems build on Scene's objects and components, so Scene and the folders it owns form one knot
-    /// (<see cref="platformKnot"/>); nothing else may join it.
+    /// (<see cref="platformKnot"/>); nothing else may join it. Services the game installs (the ads) sit
+    /// outside it: the world knows them only as services it ticks.
     /// </summary>
     private static readonly Dictionary<string, string[]> platformTable = new(StringComparer.Ordinal)
     {
@@ -51,7 +52,7 @@ public sealed partial class FolderRulesTests
         ["Mathx"] = [],
         ["Physics"] = ["Mathx", "Scene"],
         ["Rendering"] = ["Content", "Mathx", "Scene"],
-        ["Scene"] = ["Ads", "Audio", "Input", "Logging", "Mathx", "Physics", "Rendering", "Storage", "Time", "Tweening", "Ui"],
+        ["Scene"] = ["Audio", "Input", "Logging", "Mathx", "Physics", "Rendering", "Storage", "Time", "Tweening", "Ui"],
         ["Storage"] = ["Logging"],
         ["Time"] = ["Scene"],
         ["Tweening"] = ["Mathx", "Scene"],
@@ -59,7 +60,7 @@ public sealed partial class FolderRulesTests
     };
 
     /// <summary>The engine folders that reach each other round in circles through the world.</summary>
-    private static readonly string[] platformKnot = ["Ads", "Audio", "Content", "Physics", "Rendering", "Scene", "Time", "Tweening", "Ui"];
+    private static readonly string[] platformKnot = ["Audio", "Content", "Physics", "Rendering", "Scene", "Time", "Tweening", "Ui"];
 
     public static TheoryData<string> Layers => ["Game", "Platform"];
 

@@ -1,5 +1,6 @@
 using ZenithWing.Game.Ads;
 using ZenithWing.Game.Fx;
+using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Scene;
