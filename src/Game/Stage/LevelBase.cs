@@ -57,8 +57,18 @@ public abstract class LevelBase : Component, IStageDefinition
 
     protected override void OnFirstFrame()
     {
+        // The assist's game speed holds while the stage runs (a pause keeps it and gives it back).
+        World!.Time.TimeScale = GameOptions.StageTimeScale(World.Store);
         StartSequence(PlanetsCreation());
         BeginTally();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (World is { } world)
+        {
+            world.Time.TimeScale = 1f;
+        }
     }
 
     protected override void OnUpdate() => CountTally();
