@@ -225,9 +225,19 @@ public sealed class FocusNavigator
             return scope.Remembered;
         }
 
-        if (scope.firstFocus != null && IsCandidate(scope.firstFocus, scope))
+        if (scope.firstFocus is { } first)
         {
-            return scope.firstFocus;
+            if (IsCandidate(first, scope))
+            {
+                return first;
+            }
+
+            // A panel still sliding in: its first button is not on the screen yet. Wait for it rather than
+            // settle on whichever of its buttons came into view first.
+            if (first.IsAlive && first.IsActiveAndEnabled && first.interactable && first.GetComponent<UiRect>() != null && IsUnder(first, scope))
+            {
+                return null;
+            }
         }
 
         Collect(scope);
@@ -328,11 +338,11 @@ public sealed class FocusNavigator
 
     private bool IsCandidate(Button b, FocusScope scope)
     {
-        if (!b.IsAlive || !Pressable(b))
-        {
-            return false;
-        }
+        return b.IsAlive && Pressable(b) && IsUnder(b, scope);
+    }
 
+    private static bool IsUnder(Button b, FocusScope scope)
+    {
         for (var o = b.SceneObject; o != null; o = o.Parent)
         {
             if (o == scope.SceneObject)

@@ -61,10 +61,10 @@ public class AdOverlayTests
         input.PointerDown || input.PointerHeld || input.PointerUp || input.TouchCount > 0;
 
     [Theory]
-    [InlineData("on the close control", 990f, 1830f, 990f, 1830f, true)]
-    [InlineData("just outside the drawn cross", 915f, 1760f, 915f, 1760f, true)]
-    [InlineData("dragged off before release", 990f, 1830f, 540f, 960f, false)]
-    [InlineData("pressed elsewhere, released on it", 540f, 960f, 990f, 1830f, false)]
+    [InlineData("on the close control", 930f, 1700f, 930f, 1700f, true)]
+    [InlineData("just outside the drawn cross", 855f, 1625f, 855f, 1625f, true)]
+    [InlineData("dragged off before release", 930f, 1700f, 540f, 960f, false)]
+    [InlineData("pressed elsewhere, released on it", 540f, 960f, 930f, 1700f, false)]
     [InlineData("on the card", 540f, 960f, 540f, 960f, false)]
     public void While_a_full_screen_ad_shows_the_game_sees_no_pointer_and_only_a_click_on_the_close_control_closes_it(
         string click, float downX, float downY, float upX, float upY, bool closes)
@@ -75,6 +75,8 @@ public class AdOverlayTests
             28 move {upX} {upY}
             30 up
             40 down 100 100
+            45 up
+            60 down 100 100
             """;
         var world = WorldWith(script.Replace(',', '.'));
         ShowFullScreen(world, AdKind.Interstitial);
@@ -89,12 +91,17 @@ public class AdOverlayTests
 
         Assert.Equal(closes, world.Ads!.ShowingFullScreen == null);
 
-        // Once the ad has gone, the swallowed press leaves nothing behind and the next one reaches the game.
+        // Once the ad has gone, a press within the guard's 0.3 s reaches nothing, held or released; the next
+        // one after it reaches the game.
         if (closes)
         {
-            StepTo(world, 39);
-            Assert.False(GameSeesPointer(world.Input));
-            StepTo(world, 40);
+            for (var frame = 33; frame <= 59; frame++)
+            {
+                StepTo(world, frame);
+                Assert.False(GameSeesPointer(world.Input), $"the game saw the pointer on frame {frame}");
+            }
+
+            StepTo(world, 60);
             Assert.True(world.Input.PointerDown);
         }
     }
