@@ -37,9 +37,10 @@ public sealed partial class AdNetwork
     }
 
     /// <summary>
-    /// Keeps every banner off the screen while <paramref name="holder"/> holds it, also one that finishes
-    /// loading later: a banner over the field would hide the ship and take the presses that steer it. A banner
-    /// that loads meanwhile stays loaded and shows once the last holder has let go. Holding twice counts once.
+    /// Keeps every banner off the screen while <paramref name="holder"/> holds it (play is on), also one that
+    /// finishes loading later: a banner over the field would hide the ship and take the presses that steer it.
+    /// A banner that loads meanwhile stays loaded and shows once the last holder has let go. Full-screen ads
+    /// are refused meanwhile (<see cref="ShowFailure.DuringPlay"/>) and stay loaded. Holding twice counts once.
     /// </summary>
     public void HoldBannersOff(object holder)
     {
@@ -180,6 +181,11 @@ public sealed partial class AdNetwork
             else if (showing != null)
             {
                 failure = new ShowFailure(ShowFailure.AnotherAdShowing, "Another full-screen ad is showing.");
+            }
+            else if (bannerHolds.Count > 0)
+            {
+                // Left loaded, for the result screen to show later.
+                failure = new ShowFailure(ShowFailure.DuringPlay, "No full-screen ad shows during play.");
             }
 
             if (failure != null)

@@ -76,6 +76,18 @@ public class BannerAdTests
         Assert.Null(ads.VisibleBanner);
         Assert.Equal(new AdKindState(AdKind.Banner, true, false), ads.DescribeKinds()[0]);
 
+        // Nor does a full-screen ad cover play: it is refused and stays loaded.
+        var interstitial = new InterstitialAd(ads, "unit");
+        ShowFailure? refused = null;
+        interstitial.FailedToShow += f => refused = f;
+        interstitial.Load(new AdRequest());
+        world.StepFrames(18);
+        interstitial.Show();
+        world.Step(1f / 60f);
+        Assert.Null(ads.ShowingFullScreen);
+        Assert.Equal(ShowFailure.DuringPlay, refused?.Code);
+        Assert.True(interstitial.IsLoaded);
+
         ads.ReleaseBannerHold(stage);
         Assert.Null(ads.VisibleBanner);
         ads.ReleaseBannerHold(run);
