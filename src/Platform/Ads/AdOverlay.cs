@@ -7,10 +7,13 @@ using ZenithWing.Platform.Scene;
 namespace ZenithWing.Platform.Ads;
 
 /// <summary>
-/// Shows the simulated ad network's state on screen and lets the player act on it: the visible banner, and the
-/// full-screen ad (dimmed game, picture card, "Ad" badge, a reward note for rewarded kinds, and a close control
-/// in the top-right corner). While a full-screen ad shows, the game sees no pointer; a click (press and release)
-/// on the close control closes the ad, and a click on the banner opens its page.
+/// Shows the simulated ad network's state on screen and lets the player act on it: the visible banner (its line,
+/// a "Learn more" button and a small close control, dimmed with the screen under an open overlay), the
+/// full-screen ad (dimmed game, picture card with headline, "Ad" badge, a reward note for rewarded kinds, a
+/// "Learn more" button, and a close control above the card's top-right corner), and the note that "Learn more"
+/// opens, which says the ad is simulated. While a full-screen ad or the note shows, the game sees no pointer
+/// and none of the keys it uses; a click (press and release) on a close control closes, a click on the rest of
+/// the banner opens its page, and for <see cref="GuardSeconds"/> after a close nothing reaches the game.
 /// </summary>
 /// <remarks>
 /// Pictures are drawn from <see cref="BannerPictures"/> and <see cref="FullScreenPictures"/> by
@@ -23,6 +26,14 @@ namespace ZenithWing.Platform.Ads;
 /// </remarks>
 public sealed class AdOverlay : IDrawLayer
 {
+    /// <summary>How long after an ad (or the note) closes the pointer and keys still reach nothing beneath.</summary>
+    public const double GuardSeconds = 0.3;
+
+    private const string LearnMore = "Learn more";
+
+    // Unscaled time sums float deltas; a little slack keeps "0.3 s at 1/60 s a frame" on frame 18.
+    private const double GuardSlack = 1e-6;
+
     private static readonly Key[] keysTakenByAds = [Key.Escape, Key.Enter, Key.Space, Key.P, Key.Up, Key.Down, Key.Left, Key.Right];
 
     private static readonly Rgba[] palette =
@@ -51,17 +62,12 @@ public sealed class AdOverlay : IDrawLayer
         "Play every stage, no breaks",
     ];
 
-    private const string LearnMore = "Learn more";
-
     private static readonly string[] noteLines =
     [
         "The game makes up its own ads:",
         "no ad network, no web page, no tracking,",
         "and nothing is bought.",
     ];
-
-    // Unscaled time sums float deltas; a little slack keeps "0.3 s at 1/60 s a frame" on frame 18.
-    private const double GuardSlack = 1e-6;
 
     private readonly World world;
     private FullScreenView? notedView;
@@ -73,6 +79,8 @@ public sealed class AdOverlay : IDrawLayer
     private double guardUntil = double.NegativeInfinity;
     private bool heldThroughGuard;
 
+    private AdOverlay(World world) => this.world = world;
+
     // What a press went down on: an ad's close control, its "Learn more" button, or the rest of it.
     private enum Part
     {
@@ -81,13 +89,8 @@ public sealed class AdOverlay : IDrawLayer
         Action,
     }
 
-    /// <summary>How long after an ad (or the note) closes the pointer and keys still reach nothing beneath.</summary>
-    public const double GuardSeconds = 0.3;
-
     /// <summary>Whether the note that says what a simulated ad is shows (opened by an ad's "Learn more").</summary>
     public bool NoteOpen { get; private set; }
-
-    private AdOverlay(World world) => this.world = world;
 
     /// <summary>Banner pictures by <see cref="AdUnit.PictureIndex"/>; a missing or null entry draws a plain card.</summary>
     public IReadOnlyList<Sprite?>? BannerPictures { get; set; }
