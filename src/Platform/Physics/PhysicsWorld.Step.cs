@@ -12,9 +12,13 @@ public sealed partial class PhysicsWorld
     private bool[] listens = new bool[64];
     private int stepCount;
 
+    /// <summary>Fixed steps run so far; the first is 1.</summary>
+    internal long StepsTaken { get; private set; }
+
     /// <summary>One fixed step: move the bodies, find the touching pairs, deliver what changed.</summary>
     internal void Step(float dt)
     {
+        StepsTaken++;
         MoveBodies(dt);
 
         // Colliders removed from here on may still be named by contacts found in this step.
@@ -37,7 +41,7 @@ public sealed partial class PhysicsWorld
             var b = bodies[i];
             if (b.IsActiveAndEnabled)
             {
-                b.Advance(dt);
+                b.Advance(dt, StepsTaken);
             }
         }
     }
