@@ -257,6 +257,9 @@ public sealed partial class World
 
         Lifecycle.Compact();
 
+        // Sounds are made ready for the device now, not on the frame each is first played.
+        ClipPreparation.PrepareAll(Audio, roots);
+
         // A scene change is where progress is made (a stage won, coins paid): have it on disk now, not in a moment.
         Store.SaveNow();
         SceneLoaded?.Invoke(name);
