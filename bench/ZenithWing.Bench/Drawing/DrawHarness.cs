@@ -33,6 +33,9 @@ internal static class DrawHarness
             case "steady-play":
                 Environment.ExitCode = Steady.SteadyPlay.Run(args[1..]);
                 return true;
+            case "input-lag":
+                Environment.ExitCode = InputLag.Run(args[1..]);
+                return true;
             case "motion":
                 Environment.ExitCode = Motion.MotionCheck.Run(args[1..]);
                 return true;
