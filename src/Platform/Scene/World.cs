@@ -26,6 +26,9 @@ public sealed partial class World
     private readonly Dictionary<string, Template?> templateCache = new(StringComparer.Ordinal);
     private readonly TemplatePrimer primer = new();
     private readonly List<ITickedService> tickedServices = [];
+    private readonly Dictionary<RecyclePlan, (Template Template, int Count)> reservations = [];
+    private readonly List<Component> preparing = [];
+    private bool gatheringReservations;
     private readonly Action<Exception> reportMainThreadFailure;
     private string? pendingScene;
 
@@ -250,6 +253,7 @@ public sealed partial class World
         SceneName = name;
         var built = AddLive(prototypes, keepNames: true);
         primer.Prime(built);
+        PrepareForScene(built);
         foreach (var root in built)
         {
             Lifecycle.RefreshActive(root);
@@ -524,6 +528,99 @@ public sealed partial class World
         }
 
         return queue.Dequeue();
+    }
+
+    /// <summary>
+    /// Makes sure <paramref name="count"/> copies of a recycling template are ready to be taken, made now (while a
+    /// scene loads) rather than in the frame that first needs them. While a scene loads, the reservations of all
+    /// its components add up and are made together; at other times they are made at once. A template that does
+    /// not recycle is only primed.
+    /// </summary>
+    public void ReserveCopies(Template template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (template.Plan is not { } plan || count <= 0)
+        {
+            primer.Prime(template);
+            return;
+        }
+
+        var before = reservations.TryGetValue(plan, out var r) ? r.Count : 0;
+        reservations[plan] = (template, before + count);
+        if (!gatheringReservations)
+        {
+            FillReservations();
+        }
+    }
+
+    private void PrepareForScene(List<SceneObject> built)
+    {
+        gatheringReservations = true;
+        try
+        {
+            // The scene's own objects, then the templates it may spawn (a ship that comes in a wave fires too).
+            var trees = built.Count + primer.LastPrimed.Count;
+            for (var i = 0; i < trees; i++)
+            {
+                var root = i < built.Count ? built[i] : primer.LastPrimed[i - built.Count].Prototype;
+                preparing.Clear();
+                root.GetComponentsInChildren(preparing, includeInactive: true);
+                foreach (var c in preparing)
+                {
+                    if (c is IPreparesForScene p)
+                    {
+                        p.PrepareForScene(this);
+                    }
+                }
+            }
+        }
+        finally
+        {
+            gatheringReservations = false;
+            preparing.Clear();
+        }
+
+        FillReservations();
+    }
+
+    // Copies made for the pool never live: they are made detached, marked destroyed and parked, as a copy is
+    // after its last life, so taking one runs the same revival and hooks as any reuse.
+    private void FillReservations()
+    {
+        foreach (var (plan, (template, count)) in reservations)
+        {
+            if (!parkedTrees.TryGetValue(plan, out var queue))
+            {
+                queue = new Queue<RecycledTree>(count);
+                parkedTrees[plan] = queue;
+            }
+
+            queue.EnsureCapacity(count);
+            Lifecycle.Suspended = true;
+            try
+            {
+                for (var n = queue.Count; n < count; n++)
+                {
+                    var copy = ObjectCloner.Clone(template.Prototype, this);
+                    copy.Name = plan.CloneName;
+                    plan.Adopt(copy);
+                    var tree = copy.Recycled!;
+                    foreach (var o in tree.Objects)
+                    {
+                        o.MarkDead();
+                    }
+
+                    tree.Parked = tree.Objects.Length;
+                    queue.Enqueue(tree);
+                }
+            }
+            finally
+            {
+                Lifecycle.Suspended = false;
+            }
+        }
+
+        reservations.Clear();
     }
 
     internal void Park(RecycledTree tree)
