@@ -253,11 +253,13 @@ public sealed partial class World
         SceneName = name;
         var built = AddLive(prototypes, keepNames: true);
         primer.Prime(built);
-        PrepareForScene(built);
         foreach (var root in built)
         {
             Lifecycle.RefreshActive(root);
         }
+
+        // After the creation hooks, so the services a scene brings in (or keeps from the last) are asked too.
+        PrepareForScene();
 
         Lifecycle.Compact();
 
@@ -553,16 +555,18 @@ public sealed partial class World
         }
     }
 
-    private void PrepareForScene(List<SceneObject> built)
+    private void PrepareForScene()
     {
         gatheringReservations = true;
         try
         {
-            // The scene's own objects, then the templates it may spawn (a ship that comes in a wave fires too).
-            var trees = built.Count + primer.LastPrimed.Count;
+            // The scene's objects and those kept from the last, then the templates it may spawn (a ship that
+            // comes in a wave fires too).
+            var live = roots.Count;
+            var trees = live + primer.LastPrimed.Count;
             for (var i = 0; i < trees; i++)
             {
-                var root = i < built.Count ? built[i] : primer.LastPrimed[i - built.Count].Prototype;
+                var root = i < live ? roots[i] : primer.LastPrimed[i - live].Prototype;
                 preparing.Clear();
                 root.GetComponentsInChildren(preparing, includeInactive: true);
                 foreach (var c in preparing)
