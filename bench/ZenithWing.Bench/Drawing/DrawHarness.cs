@@ -36,6 +36,9 @@ internal static class DrawHarness
             case "input-lag":
                 Environment.ExitCode = InputLag.Run(args[1..]);
                 return true;
+            case "window-steps":
+                Environment.ExitCode = WindowSteps.Run(args[1..]);
+                return true;
             case "motion":
                 Environment.ExitCode = Motion.MotionCheck.Run(args[1..]);
                 return true;
