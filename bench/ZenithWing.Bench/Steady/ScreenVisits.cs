@@ -32,6 +32,7 @@ internal static class ScreenVisits
             var world = GameWorld.Create(new GameWorldOptions { Content = content, Assets = assets, Log = log, Store = store, Seed = 1, Input = input });
             long bytes = 0;
             long worst = 0;
+            var worstAt = "";
             for (var visit = 0; visit < Visits; visit++)
             {
                 (input as ReplayInput)?.Restart(world.Time.FrameCount + 1);
@@ -43,11 +44,15 @@ internal static class ScreenVisits
                     world.Step(1f / 60f);
                     var spent = GC.GetAllocatedBytesForCurrentThread() - before;
                     bytes += spent;
-                    worst = Math.Max(worst, spent);
+                    if (spent > worst)
+                    {
+                        worst = spent;
+                        worstAt = string.Create(c, $"visit {visit + 1} frame {f + 2}");
+                    }
                 }
             }
 
-            parts.Add(string.Create(c, $"{label} {bytes / (double)(FramesPerVisit * Visits):0.##} B/frame (worst frame {worst} B)"));
+            parts.Add(string.Create(c, $"{label} {bytes / (double)(FramesPerVisit * Visits):0.##} B/frame (worst frame {worst} B{(worst > 0 ? ", " + worstAt : "")})"));
         }
 
         return string.Create(c, $"screens after their load frame ({Visits} visits of {FramesPerVisit} frames each): {string.Join(", ", parts)}");

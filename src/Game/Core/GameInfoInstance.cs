@@ -3,11 +3,8 @@ using ZenithWing.Platform.Scene;
 namespace ZenithWing.Game.Core;
 
 /// <summary>The game's fixed tuning tables and the templates and anchors that several parts share.</summary>
-public sealed class GameInfoInstance : MonoSingleton<GameInfoInstance>, IPreparesForScene
+public sealed class GameInfoInstance : MonoSingleton<GameInfoInstance>
 {
-    // Ships are tagged so in their templates; each one shot down sends a coin effect flying, and the effects stay.
-    private const string EnemyTag = "Enemy";
-
     public Template? bulletFireParticle;
     public Template? coinEffect;
     public SceneObject? coinFlyPos;
@@ -15,34 +12,6 @@ public sealed class GameInfoInstance : MonoSingleton<GameInfoInstance>, IPrepare
     public Template?[] bossesDieAnim = [];
     public int[] updatePlaneNeedCoin = [10, 32, 66, 112, 172, 270];
     public int[] updatePowerNeedCoin = [10, 34, 70, 118, 170, 236];
-
-    /// <summary>Reserves a coin effect for every enemy ship the loading scene places, one for each kill.</summary>
-    public void PrepareForScene(World world)
-    {
-        if (coinEffect == null)
-        {
-            return;
-        }
-
-        var ships = 0;
-        foreach (var root in world.Roots)
-        {
-            ships += CountTagged(root);
-        }
-
-        world.ReserveCopies(coinEffect, ships);
-    }
-
-    private static int CountTagged(SceneObject o)
-    {
-        var n = o.Tag == EnemyTag ? 1 : 0;
-        foreach (var child in o.Children)
-        {
-            n += CountTagged(child);
-        }
-
-        return n;
-    }
 
     public int GetNextLvCoinForUpgradePlane(int nextLvl)
     {

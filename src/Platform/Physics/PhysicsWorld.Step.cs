@@ -46,13 +46,23 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private void ReserveGrid(int size) => grid.Reserve(size);
+
+    private void EnsureShapeRoom(int size)
+    {
+        if (shapes.Length < size)
+        {
+            shapes = new WorldShape[size];
+            placed = new Placed[size];
+            listens = new bool[size];
+        }
+    }
+
     private void PlaceShapes()
     {
         if (shapes.Length < slotCount)
         {
-            shapes = new WorldShape[slots.Length];
-            placed = new Placed[slots.Length];
-            listens = new bool[slots.Length];
+            EnsureShapeRoom(slots.Length);
         }
 
         stepCount = 0;

@@ -251,6 +251,9 @@ public sealed partial class ParticleEmitter
         }
     }
 
+    // The buffer is the emitter's own size (its most particles), kept across reuse: made while the scene loads.
+    internal override void PrepareAhead() => EnsureCapacity();
+
     private void EnsureCapacity()
     {
         if (particles.Length < maxParticles)

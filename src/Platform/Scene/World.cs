@@ -571,6 +571,11 @@ public sealed partial class World
                 root.GetComponentsInChildren(preparing, includeInactive: true);
                 foreach (var c in preparing)
                 {
+                    if (i < live)
+                    {
+                        c.PrepareAhead();
+                    }
+
                     if (c is IPreparesForScene p)
                     {
                         p.PrepareForScene(this);
@@ -591,6 +596,8 @@ public sealed partial class World
     // after its last life, so taking one runs the same revival and hooks as any reuse.
     private void FillReservations()
     {
+        // Every copy made ahead may be out at once: the lists and tables its parts join get room for all.
+        var (colliders, renderers, components, made) = (0, 0, 0, 0);
         foreach (var (plan, (template, count)) in reservations)
         {
             if (!parkedTrees.TryGetValue(plan, out var queue))
@@ -617,11 +624,38 @@ public sealed partial class World
                     tree.Parked = tree.Objects.Length;
                     queue.Enqueue(tree);
                 }
+
+                // Counted over every copy the pool holds, taken or not.
+                var parts = queue.Count;
+                foreach (var c in queue.Peek().Components)
+                {
+                    colliders += c is Collider ? parts : 0;
+                    renderers += c is Renderer ? parts : 0;
+                    components += parts;
+                }
+
+                foreach (var tree in queue)
+                {
+                    foreach (var c in tree.Components)
+                    {
+                        c.PrepareAhead();
+                    }
+                }
+
+                made += queue.Count;
             }
             finally
             {
                 Lifecycle.Suspended = false;
             }
+        }
+
+        if (made > 0)
+        {
+            Physics.EnsureRoomFor(colliders);
+            Rendering.EnsureRoomFor(renderers);
+            Lifecycle.EnsureRoomFor(components);
+            timedDestroys.EnsureCapacity(timedDestroys.Count + made);
         }
 
         reservations.Clear();
