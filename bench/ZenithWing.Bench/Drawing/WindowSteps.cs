@@ -65,8 +65,14 @@ internal static class WindowSteps
             var input = new ReplayInput(script.Path);
             var world = GameWorld.Create(new GameWorldOptions
             {
-                Content = content, Assets = assets, Log = new Log(writeToStandardError: false), Store = store, Seed = script.Seed, Input = input,
-                Audio = windowed ? backend.Audio : new SilentAudioSink(), Muted = mute,
+                Content = content,
+                Assets = assets,
+                Log = new Log(writeToStandardError: false),
+                Store = store,
+                Seed = script.Seed,
+                Input = input,
+                Audio = windowed ? backend.Audio : new SilentAudioSink(),
+                Muted = mute,
             });
             var run = new StageRun(world, script, input, null);
             var kill = new List<double>();
