@@ -7,8 +7,9 @@ namespace ZenithWing.Bench.Drawing;
 /// and <c>draw-showcase DIR</c> saves screenshots of every kind of draw command. Run them under a display,
 /// such as <c>xvfb-run -a -s "-screen 0 1280x1024x24"</c>. The headless commands go through here too:
 /// <c>steady-play</c> (<see cref="Steady.SteadyPlay"/>), <c>motion</c> (<see cref="Motion.MotionCheck"/>), <c>record-wins</c>, which rewrites the win scripts
-/// (<see cref="Scripts.WinScriptRecorder"/>), and <c>difficulty</c>, the slowed pilot's wins per stage
-/// (<see cref="Difficulty.DifficultyRun"/>).
+/// (<see cref="Scripts.WinScriptRecorder"/>), <c>difficulty</c>, the slowed pilot's wins per stage
+/// (<see cref="Difficulty.DifficultyRun"/>), and <c>music-levels</c>, the mix's peak, RMS and limiter share
+/// (<see cref="Fx.MusicLevels"/>).
 /// </summary>
 internal static class DrawHarness
 {
@@ -45,6 +46,9 @@ internal static class DrawHarness
                 return true;
             case "motion":
                 Environment.ExitCode = Motion.MotionCheck.Run(args[1..]);
+                return true;
+            case "music-levels":
+                Environment.ExitCode = ZenithWing.Bench.Fx.MusicLevels.Run(args[1..]);
                 return true;
             case "record-wins":
                 Environment.ExitCode = Scripts.WinScriptRecorder.Run(args[1..]);

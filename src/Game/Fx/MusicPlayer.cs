@@ -4,8 +4,9 @@ using ZenithWing.Platform.Audio;
 namespace ZenithWing.Game.Fx;
 
 /// <summary>
-/// The music: the menu's track in the menu, the splash, the result screen and the ending, the stage track in stages and
-/// the endless mode, and the boss track from the moment a boss wakes (<see cref="PlayBoss"/>) until the next
+/// The music: the menu's track in the menu, the splash, the result screen and the ending, a stage track in stages and
+/// the endless mode (one for Stages 1-3 and the endless mode, one for 4-6, one for 7-9, and round again for any
+/// stages after those), and the boss track from the moment a boss wakes (<see cref="PlayBoss"/>) until the next
 /// scene. It plays at the music volume the player chose (<see cref="GameOptions.MusicGain"/>: silent with
 /// <c>--mute</c>) and follows a change of it at once.
 /// </summary>
@@ -13,6 +14,8 @@ public sealed class MusicPlayer : MonoSingleton<MusicPlayer>
 {
     public SoundClip? menuMusic;
     public SoundClip? stageMusic;
+    public SoundClip? stageMusicMid;
+    public SoundClip? stageMusicLate;
     public SoundClip? bossMusic;
 
     private SoundClip? track;
@@ -30,9 +33,20 @@ public sealed class MusicPlayer : MonoSingleton<MusicPlayer>
     {
         Const.SCENE_MENU or Const.SCENE_SPLASH or Const.SCENE_RESULT or Const.SCENE_ENDING => menuMusic,
         "Endless" or "Practice" => stageMusic,
-        _ when scene.StartsWith("Stage", StringComparison.Ordinal) => stageMusic,
+        _ when scene.StartsWith("Stage", StringComparison.Ordinal) => StageTrack(scene),
         _ => null,
     };
+
+    // Three stages a track; a stage name without a number plays the first.
+    private SoundClip? StageTrack(string scene) =>
+        int.TryParse(scene.AsSpan("Stage".Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0
+            ? ((n - 1) / 3 % 3) switch
+            {
+                1 => stageMusicMid ?? stageMusic,
+                2 => stageMusicLate ?? stageMusic,
+                _ => stageMusic,
+            }
+            : stageMusic;
 
     protected override void OnFirstFrame()
     {

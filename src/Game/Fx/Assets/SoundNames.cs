@@ -13,7 +13,9 @@ public static class SoundNames
 
     public const string MusicMenu = "music_menu";
     public const string MusicStage = "music_stage";
+    public const string MusicStageMid = "music_stage_mid";
+    public const string MusicStageLate = "music_stage_late";
     public const string MusicBoss = "music_boss";
 
-    public static IReadOnlyList<string> All { get; } = [Explosion, PlayerShot, EnemyShot, Coin, Button, Hit, Powerup, MusicMenu, MusicStage, MusicBoss];
+    public static IReadOnlyList<string> All { get; } = [Explosion, PlayerShot, EnemyShot, Coin, Button, Hit, Powerup, MusicMenu, MusicStage, MusicStageMid, MusicStageLate, MusicBoss];
 }

@@ -17,6 +17,15 @@ public sealed class SoundRecipe
 
     public IReadOnlyList<VoiceRecipe> Voices { get; init; } = [];
 
-    /// <summary>Length in seconds: until the last voice ends.</summary>
-    public float Length => Voices.Count == 0 ? 0f : Voices.Max(v => v.Start + v.Duration);
+    /// <summary>
+    /// A loop's length in seconds, or none for a sound that lasts until its last voice ends. Whatever of a voice
+    /// rings on past a loop's end is folded back onto its start, so the loop repeats without a cut.
+    /// </summary>
+    public float? LoopLength { get; init; }
+
+    /// <summary>Length in seconds: the loop's, or until the last voice ends.</summary>
+    public float Length => LoopLength ?? VoicesLength;
+
+    /// <summary>Seconds until the last voice ends.</summary>
+    public float VoicesLength => Voices.Count == 0 ? 0f : Voices.Max(v => v.Start + v.Duration);
 }

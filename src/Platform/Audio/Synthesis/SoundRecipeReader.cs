@@ -9,12 +9,23 @@ namespace ZenithWing.Platform.Audio.Synthesis;
 /// </summary>
 public static class SoundRecipeReader
 {
-
     /// <summary>The recipes of one file; each fault goes to <paramref name="reportError"/> as one line naming <paramref name="file"/>.</summary>
     public static IReadOnlyList<SoundRecipe> Read(string json, string file, Action<string> reportError)
     {
         ArgumentNullException.ThrowIfNull(reportError);
         var recipes = new List<SoundRecipe>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        if (HoldsSongs(json))
+        {
+            using var songs = RecipeList.Open(json, file, "songs", reportError, out var songList);
+            if (songs != null)
+            {
+                SongReader.ReadAll(songList, file, recipes, seen, reportError);
+            }
+
+            return recipes;
+        }
+
         using var document = RecipeList.Open(json, file, "sounds", reportError, out var list);
         if (document == null)
         {
@@ -22,7 +33,6 @@ public static class SoundRecipeReader
         }
 
         var index = 0;
-        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var item in list.EnumerateArray())
         {
             var label = item.ValueKind == JsonValueKind.Object && item.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String
@@ -46,6 +56,20 @@ public static class SoundRecipeReader
         }
 
         return recipes;
+    }
+
+    // A file of songs holds a "songs" list where a file of sounds holds "sounds".
+    private static bool HoldsSongs(string json)
+    {
+        try
+        {
+            using var probe = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return probe.RootElement.ValueKind == JsonValueKind.Object && probe.RootElement.TryGetProperty("songs", out _);
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
     }
 
     private static SoundRecipe ReadSound(RecipeNode node)
@@ -86,7 +110,7 @@ public static class SoundRecipeReader
         return recipe;
     }
 
-    private static VoiceRecipe ReadVoice(RecipeNode node)
+    internal static VoiceRecipe ReadVoice(RecipeNode node)
     {
         var (frequency, frequencyEnd) = Range(node, "frequency", 440f);
         var (lowPass, lowPassEnd) = node.Has("lowPass") ? Range(node, "lowPass", 0f) : (0f, (float?)null);

@@ -18,10 +18,22 @@ public static class Synthesizer
     {
         ArgumentNullException.ThrowIfNull(recipe);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(recipe.SampleRate);
-        var samples = new float[(int)MathF.Ceiling(recipe.Length * recipe.SampleRate)];
+        var length = (int)MathF.Ceiling(recipe.Length * recipe.SampleRate);
+        var samples = new float[Math.Max(length, (int)MathF.Ceiling(recipe.VoicesLength * recipe.SampleRate))];
         for (var v = 0; v < recipe.Voices.Count; v++)
         {
             AddVoice(samples, recipe.Voices[v], recipe.SampleRate, recipe.Seed + (v * 7919));
+        }
+
+        if (samples.Length > length)
+        {
+            // A loop's ringing tail goes round onto its start.
+            for (var i = length; i < samples.Length; i++)
+            {
+                samples[i % Math.Max(length, 1)] += samples[i];
+            }
+
+            samples = samples[..length];
         }
 
         var peak = 0f;
