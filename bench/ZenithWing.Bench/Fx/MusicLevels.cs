@@ -4,6 +4,7 @@ using ZenithWing.Game;
 using ZenithWing.Game.Core;
 using ZenithWing.Game.Fx;
 using ZenithWing.Platform.Audio;
+using ZenithWing.Platform.Audio.Synthesis;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Scene;
 
@@ -41,6 +42,7 @@ internal static class MusicLevels
             Directory.CreateDirectory(wavDir);
         }
 
+        SynthesisTimes();
         var ok = Measure("Stage 1", "Stage1", wavDir, "stage1-mix", world => world.Time.Time >= 0.5);
         ok &= Measure("boss fight (Stage 9)", "Stage9", wavDir, "boss-mix", world => MusicPlayer.Instance?.Track is { } t && t == MusicPlayer.Instance.bossMusic);
         return ok ? 0 : 1;
@@ -106,6 +108,24 @@ internal static class MusicLevels
         }
 
         return true;
+    }
+
+    // Each track's synthesis on its own, best of three, as start-up does it (one thread a sound).
+    private static void SynthesisTimes()
+    {
+        var file = Path.Combine(GameSetup.ContentBesideProgram, "Sound", "music.json");
+        foreach (var recipe in SoundRecipeReader.Read(File.ReadAllText(file), file, e => Console.Error.WriteLine(e)))
+        {
+            var best = double.MaxValue;
+            for (var i = 0; i < 3; i++)
+            {
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                Synthesizer.Render(recipe);
+                best = Math.Min(best, watch.Elapsed.TotalMilliseconds);
+            }
+
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"music-levels: synthesis of {recipe.Name}: {recipe.Voices.Count} notes, {recipe.Length:0.0} s, {best:0} ms"));
+        }
     }
 
     private static float Peak(ReadOnlySpan<float> samples)

@@ -35,10 +35,26 @@ public sealed class MusicTests
         world.StepFrames(2);
         Assert.Equal(("music_boss", 0.25f), sink.Now);
 
+        foreach (var (scene, track) in new[] { ("Stage3", "music_stage"), ("Stage4", "music_stage_mid"), ("Stage6", "music_stage_mid"), ("Stage7", "music_stage_late"), ("Stage9", "music_stage_late"), ("Stage10", "music_stage"), ("Endless", "music_stage") })
+        {
+            Assert.Equal(track, MusicPlayer.Instance.TrackFor(scene)?.Name);
+        }
+
         GameOptions.SetMusicVolume(world.Store, 0);
         Assert.True(world.LoadSceneNow("Sandbox"));
         world.StepFrames(2);
         Assert.Equal((null, 0f), sink.Now);
+    }
+
+    [Fact]
+    public void Every_track_lasts_a_minute_or_more_before_it_repeats()
+    {
+        foreach (var name in new[] { "music_menu", "music_stage", "music_stage_mid", "music_stage_late", "music_boss" })
+        {
+            var clip = Assert.IsType<SoundClip>(ShippedAssets.Assets.Find(typeof(SoundClip), name));
+            Assert.True(clip.Samples.Length >= 60 * clip.SampleRate, $"{name} lasts {clip.Samples.Length / (float)clip.SampleRate:0.0} s");
+            Assert.DoesNotContain(name, ShippedAssets.Assets.SilentSounds);
+        }
     }
 
     private sealed class MusicSink : IAudioSink

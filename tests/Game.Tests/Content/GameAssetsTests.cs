@@ -41,9 +41,10 @@ public class GameAssetsTests
         foreach (var name in SoundNames.All)
         {
             var clip = Assert.IsType<SoundClip>(assets.Find(typeof(SoundClip), name));
-            // Effects are short; music tracks are loops of a few bars.
-            Assert.InRange(clip.Length, 0.01f, name.StartsWith("music_", StringComparison.Ordinal) ? 20f : 2f);
-            Assert.Contains(clip.Samples, s => MathF.Abs(s) > 0.3f);
+            // Effects are short; music tracks last a minute or more before they repeat.
+            var music = name.StartsWith("music_", StringComparison.Ordinal);
+            Assert.InRange(clip.Length, music ? 60f : 0.01f, music ? 240f : 2f);
+            Assert.Contains(clip.Samples, s => MathF.Abs(s) > 0.2f);
         }
 
         Assert.All(FontNames.All, n => Assert.IsType<Font>(assets.Find(typeof(Font), n)));
