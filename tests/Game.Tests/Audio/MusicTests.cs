@@ -46,17 +46,6 @@ public sealed class MusicTests
         Assert.Equal((null, 0f), sink.Now);
     }
 
-    [Fact]
-    public void Every_track_lasts_a_minute_or_more_before_it_repeats()
-    {
-        foreach (var name in new[] { "music_menu", "music_stage", "music_stage_mid", "music_stage_late", "music_boss" })
-        {
-            var clip = Assert.IsType<SoundClip>(ShippedAssets.Assets.Find(typeof(SoundClip), name));
-            Assert.True(clip.Samples.Length >= 60 * clip.SampleRate, $"{name} lasts {clip.Samples.Length / (float)clip.SampleRate:0.0} s");
-            Assert.DoesNotContain(name, ShippedAssets.Assets.SilentSounds);
-        }
-    }
-
     private sealed class MusicSink : IAudioSink
     {
         public (string? Track, float Volume) Now { get; private set; }

@@ -20,9 +20,16 @@ public static class Synthesizer
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(recipe.SampleRate);
         var length = (int)MathF.Ceiling(recipe.Length * recipe.SampleRate);
         var samples = new float[Math.Max(length, (int)MathF.Ceiling(recipe.VoicesLength * recipe.SampleRate))];
-        for (var v = 0; v < recipe.Voices.Count; v++)
+        if (recipe.LoopLength.HasValue)
         {
-            AddVoice(samples, recipe.Voices[v], recipe.SampleRate, recipe.Seed + (v * 7919));
+            AddNotesOnce(samples, recipe);
+        }
+        else
+        {
+            for (var v = 0; v < recipe.Voices.Count; v++)
+            {
+                AddVoice(samples, recipe.Voices[v], recipe.SampleRate, recipe.Seed + (v * 7919));
+            }
         }
 
         if (samples.Length > length)
@@ -51,9 +58,35 @@ public static class Synthesizer
         return samples;
     }
 
-    private static void AddVoice(float[] mix, VoiceRecipe voice, int rate, int seed)
+    // A loop (a song) plays the same note many times: each different note is rendered once and added at every
+    // start, and a drum's noise is the same at every hit. The first note of a kind picks the noise.
+    private static void AddNotesOnce(float[] mix, SoundRecipe recipe)
     {
-        var first = (int)(voice.Start * rate);
+        var rendered = new Dictionary<object, float[]>();
+        for (var v = 0; v < recipe.Voices.Count; v++)
+        {
+            var voice = recipe.Voices[v];
+            var key = (voice.Wave, voice.Duration, voice.Frequency, voice.FrequencyEnd, voice.ExponentialSweep, voice.Notes, voice.NoteLength,
+                voice.Duty, voice.Volume, voice.Envelope, voice.LowPass, voice.LowPassEnd, voice.Resonance);
+            if (!rendered.TryGetValue(key, out var note))
+            {
+                note = new float[(int)(voice.Duration * recipe.SampleRate)];
+                AddVoice(note, voice, recipe.SampleRate, recipe.Seed + (v * 7919), at: 0);
+                rendered[key] = note;
+            }
+
+            var first = (int)(voice.Start * recipe.SampleRate);
+            var count = Math.Min(note.Length, mix.Length - first);
+            for (var i = 0; i < count; i++)
+            {
+                mix[first + i] += note[i];
+            }
+        }
+    }
+
+    private static void AddVoice(float[] mix, VoiceRecipe voice, int rate, int seed, int? at = null)
+    {
+        var first = at ?? (int)(voice.Start * rate);
         var count = Math.Min((int)(voice.Duration * rate), mix.Length - first);
         var releaseAt = MathF.Max(voice.Duration - voice.Envelope.Release, 0f);
         var filter = default(LowPassFilter);
