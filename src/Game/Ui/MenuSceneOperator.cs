@@ -60,6 +60,11 @@ public sealed partial class MenuSceneOperator : Component
             return;
         }
 
+        if (data.PlaneLevelAtTop)
+        {
+            return;
+        }
+
         var price = info.GetNextLvCoinForUpgradePlane(data.GetCurPlaneLevel() + 1);
         if (data.AddScore(-price))
         {
@@ -73,6 +78,11 @@ public sealed partial class MenuSceneOperator : Component
         var data = GameDataInstance.Instance;
         var info = GameInfoInstance.Instance;
         if (data == null || info == null)
+        {
+            return;
+        }
+
+        if (data.FirePowerAtTop)
         {
             return;
         }
@@ -207,9 +217,9 @@ public sealed partial class MenuSceneOperator : Component
 
     private static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static void SetShort(Label? label, Button? buy, int coins, int price)
+    private static void SetShort(Label? label, Button? buy, int coins, int price, bool atTop)
     {
-        var affordable = coins >= price;
+        var affordable = coins >= price && !atTop;
         if (buy != null)
         {
             buy.interactable = affordable;
@@ -217,7 +227,11 @@ public sealed partial class MenuSceneOperator : Component
 
         if (label != null)
         {
-            if (affordable)
+            if (atTop)
+            {
+                label.text = "Top level reached";
+            }
+            else if (affordable)
             {
                 label.text = "";
             }
@@ -260,8 +274,8 @@ public sealed partial class MenuSceneOperator : Component
         updateFirePowerCost?.SetNumber(powerPrice);
 
         var coins = data.GetTotalScore();
-        SetShort(planeCoinsShort, btnUpgradePlane, coins, planePrice);
-        SetShort(firePowerCoinsShort, btnUpgradeFirePower, coins, powerPrice);
+        SetShort(planeCoinsShort, btnUpgradePlane, coins, planePrice, data.PlaneLevelAtTop);
+        SetShort(firePowerCoinsShort, btnUpgradeFirePower, coins, powerPrice, data.FirePowerAtTop);
     }
 
     private void OnCoinsChanged(GameDataInstance sender, GameDataInstance.GameDataEvent e)
