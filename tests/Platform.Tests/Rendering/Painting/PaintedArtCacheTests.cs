@@ -142,7 +142,7 @@ public sealed class PaintedArtCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_reader_never_sees_half_a_file_while_another_cache_saves_over_it()
+    public async Task A_reader_never_sees_half_a_file_while_another_cache_saves_over_it()
     {
         var writer = new PaintedArtCache(folder.FullName);
         var reader = new PaintedArtCache(folder.FullName);
@@ -163,7 +163,7 @@ public sealed class PaintedArtCacheTests : IDisposable
             reads++;
         }
 
-        saving.GetAwaiter().GetResult();
+        await saving;
         Assert.True(reads > 0);
         Assert.Empty(Directory.GetFiles(folder.FullName, "*.tmp"));
     }
