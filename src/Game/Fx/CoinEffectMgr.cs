@@ -10,7 +10,7 @@ namespace ZenithWing.Game.Fx;
 /// Sends a number of coin icons flying to a target. On a UI element the icons start at the element; on a
 /// world object (the usual case: spawned where an enemy died) they start at that object's place on screen,
 /// under the canvas's "CoinParent", and a new world-space effect clears the icons of the previous one. A
-/// world-space effect removes itself once its own particles have played.
+/// world-space effect removes itself once its own particles have played and its icons have landed.
 /// </summary>
 public sealed class CoinEffectMgr : Component
 {
@@ -82,9 +82,9 @@ public sealed class CoinEffectMgr : Component
             Launch(icon);
         }
 
-        // The icons fly under the canvas on their own; the effect left at the wreck has nothing more to do
-        // once its glitter has played, and goes (back to its template's pool when it recycles).
-        world.Destroy(SceneObject, GlitterSeconds());
+        // The effect left at the wreck has done its work once its glitter has played and its coins have
+        // arrived, and goes then (back to its template's pool when it recycles).
+        world.Destroy(SceneObject, MathF.Max(GlitterSeconds(), UICurrencyCollect.FlightSeconds(time)));
     }
 
     protected override void OnUpdate()
