@@ -6,7 +6,10 @@ namespace ZenithWing.Game.Tests.Fx;
 
 /// <summary>
 /// What a kill leaves behind (coin effects, explosions, flashes) goes away or back to its pool: in play that
-/// does not end, the live objects stay where they were once the play has settled.
+/// does not end, the live objects stay where they were once the play has settled. Measured with the program
+/// (--dt 0.016666668, no input): Stage 9 with PlaneLvl=1000000 had 281 live objects at frame 20,000, 313 at
+/// 300,000 and 301 at 1,000,000 (each coin effect left behind made it 338 and 805 before); the endless mode
+/// 162 at frame 20,000 and 163 at 108,000 (30 minutes of game time).
 /// </summary>
 public sealed class LeftoverEffectsTests
 {
