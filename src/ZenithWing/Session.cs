@@ -38,7 +38,6 @@ internal static class Session
             throw new UsageException($"no scene named '{sceneName}' in '{contentRoot}'");
         }
 
-
         // Last of the checks, as it makes the folder; a folder the user named must work, the default need not.
         if (options.DataDir != null && PreferenceStore.PrepareFolder(options.DataDir) is { } folderProblem)
         {
