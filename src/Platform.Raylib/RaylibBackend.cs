@@ -138,6 +138,17 @@ public sealed class RaylibBackend : IGameBackend
         }
     }
 
+    /// <summary>Gives the window its icon, a square picture; the window system keeps a copy of the pixels.</summary>
+    public unsafe void SetIcon(Texture icon)
+    {
+        ArgumentNullException.ThrowIfNull(icon);
+        fixed (Rgba32* pixels = icon.Pixels)
+        {
+            // Rows top first, as the engine stores them and the window system wants them.
+            SetWindowIcon(new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+    }
+
     /// <summary>
     /// Draws the last presented frame again, reads it back before the buffers swap, and saves it as a PNG.
     /// False, with one error line, when nothing has been presented or the file cannot be written.

@@ -51,8 +51,8 @@ internal static class Session
             store.SetInt(key, value);
         }
 
-        // The art is painted, or read from the user's cache, while the window opens.
-        var painting = ArtPainting.Start(contentRoot, new PaintedArtCache(PaintedArtCache.DefaultFolder()));
+        // The art is painted, or read from the release's painted art or the user's cache, while the window opens.
+        var painting = ArtPainting.Start(contentRoot, ArtPainting.CacheFor(contentRoot));
         return Play(options, script, log, contentRoot, sceneName, store, painting, trace, stderr);
     }
 
@@ -63,6 +63,7 @@ internal static class Session
         using var backend = CreateBackend(options, log);
         trace?.Mark("window");
         var assets = painting.Finish(log);
+        Backends.DressWindow(backend, assets);
         trace?.Mark("art");
         var recorder = options.RecordFile == null ? null : new InputRecorder(script ?? backend.Input, RecordingHeader(options, sceneName));
         var world = GameWorld.Create(new GameWorldOptions

@@ -7,7 +7,7 @@ namespace ZenithWing.Bench.Drawing;
 /// and <c>draw-showcase DIR</c> saves screenshots of every kind of draw command. Run them under a display,
 /// such as <c>xvfb-run -a -s "-screen 0 1280x1024x24"</c>. The headless commands go through here too:
 /// <c>steady-play</c> (<see cref="Steady.SteadyPlay"/>) and <c>record-wins</c>, which rewrites the win scripts
-/// (<see cref="Scripts.WinScriptRecorder"/>).
+/// (<see cref="Scripts.WinScriptRecorder"/>), and <c>startup</c>, which runs the game against a bare window (<see cref="Release.StartupBench"/>).
 /// </summary>
 internal static class DrawHarness
 {
@@ -32,6 +32,9 @@ internal static class DrawHarness
                 return true;
             case "steady-play":
                 Environment.ExitCode = Steady.SteadyPlay.Run(args[1..]);
+                return true;
+            case "startup":
+                Environment.ExitCode = Release.StartupBench.Run(args[1..]);
                 return true;
             case "record-wins":
                 Environment.ExitCode = Scripts.WinScriptRecorder.Run(args[1..]);
