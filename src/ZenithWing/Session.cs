@@ -1,5 +1,6 @@
 using System.Globalization;
 using ZenithWing.Game;
+using ZenithWing.Game.Fx.Assets;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Hosting;
 using ZenithWing.Platform.Input;
@@ -60,31 +61,47 @@ internal static class Session
         LaunchOptions options, ScriptedInput? script, Log log, string contentRoot, string sceneName, PreferenceStore store,
         ArtPainting painting, StartupTrace? trace, TextWriter stderr)
     {
+        // The world is built and its first scene loaded on a thread of its own while the window and the sound
+        // device open here; the window's input is bound to it once open.
+        var windowInput = new LateBoundInput();
+        var recorder = options.RecordFile == null ? null : new InputRecorder(script ?? (IInputSource)windowInput, RecordingHeader(options, sceneName));
+        var loading = WorldLoading<(GameAssets Assets, World World, bool Loaded)>.Start(() =>
+        {
+            var assets = painting.Finish(log);
+            trace?.Mark("art");
+            var world = GameWorld.Create(new GameWorldOptions
+            {
+                Log = log,
+                Store = store,
+                Seed = options.Seed,
+                ContentRoot = contentRoot,
+                Assets = assets,
+                Input = recorder ?? script ?? (IInputSource)windowInput,
+                Ads = options.Ads,
+                Muted = options.Mute,
+                Fullscreen = options.Fullscreen,
+            });
+            var loaded = LoadFirstScene(world, sceneName, options);
+            trace?.Mark("scene");
+
+            // What loading left is handed back before play, off the main thread.
+            StartupGarbage.Release();
+            trace?.Mark("collected");
+            return (assets, world, loaded);
+        });
+
         using var backend = CreateBackend(options, log);
         trace?.Mark("window");
-        var assets = painting.Finish(log);
+        windowInput.Target = backend.Input;
+        var (assets, world, loaded) = loading.Finish();
+        world.Audio = backend.Audio;
         Backends.DressWindow(backend, assets);
-        trace?.Mark("art");
-        var recorder = options.RecordFile == null ? null : new InputRecorder(script ?? backend.Input, RecordingHeader(options, sceneName));
-        var world = GameWorld.Create(new GameWorldOptions
-        {
-            Log = log,
-            Store = store,
-            Seed = options.Seed,
-            ContentRoot = contentRoot,
-            Assets = assets,
-            Input = recorder ?? script ?? backend.Input,
-            Audio = backend.Audio,
-            Ads = options.Ads,
-            Muted = options.Mute,
-            Fullscreen = options.Fullscreen,
-        });
         if (script != null)
         {
             script.QuitHandler = world.Quit;
         }
 
-        var status = RunWorld(world, backend, sceneName, options, script, trace, stderr);
+        var status = loaded ? RunWorld(world, backend, options, script, trace, stderr) : ExitCode.Failure;
         store.Flush();
         if (status == ExitCode.Ok && options.ScreenshotFile != null)
         {
@@ -104,8 +121,9 @@ internal static class Session
         return status;
     }
 
-    private static int RunWorld(
-        World world, IGameBackend backend, string sceneName, LaunchOptions options, ScriptedInput? script, StartupTrace? trace, TextWriter stderr)
+    // False when the scene could not be loaded (the content loader has already said why, one line per problem),
+    // or when loading itself failed (said in one line).
+    private static bool LoadFirstScene(World world, string sceneName, LaunchOptions options)
     {
         var log = world.Log;
         try
@@ -116,13 +134,21 @@ internal static class Session
                 log.Info("Muted: no sound this run");
             }
 
-            if (!world.LoadSceneNow(sceneName))
-            {
-                // The content loader has already said why, one line per problem.
-                return ExitCode.Failure;
-            }
+            return world.LoadSceneNow(sceneName);
+        }
+        catch (Exception e)
+        {
+            log.Error($"Unexpected failure: {e.GetType().Name}: {e.Message}");
+            return false;
+        }
+    }
 
-            trace?.Mark("scene");
+    private static int RunWorld(
+        World world, IGameBackend backend, LaunchOptions options, ScriptedInput? script, StartupTrace? trace, TextWriter stderr)
+    {
+        var log = world.Log;
+        try
+        {
             var host = new GameHost(world, backend);
             if (trace != null)
             {
