@@ -126,7 +126,8 @@ public sealed class PaintedArtCache(string folder)
         file.Seek(-4, SeekOrigin.End);
         file.ReadExactly(tail);
         var length = BitConverter.ToInt32(tail);
-        if (length < 0 || length > Array.MaxLength)
+        // Deflate packs at most about a thousand to one: a length beyond that is a damaged file, not a picture.
+        if (length < 0 || length > Array.MaxLength || length > file.Length * 1032)
         {
             throw new InvalidDataException("its length is out of range");
         }
