@@ -83,10 +83,6 @@ internal static class Session
             });
             var loaded = LoadFirstScene(world, sceneName, options);
             trace?.Mark("scene");
-
-            // What loading left is handed back before play, off the main thread.
-            StartupGarbage.Release();
-            trace?.Mark("collected");
             return (assets, world, loaded);
         });
 
@@ -149,11 +145,16 @@ internal static class Session
         var log = world.Log;
         try
         {
-            var host = new GameHost(world, backend);
-            if (trace != null)
+            // Once the first frame is up (the art is on the graphics card by then), what start-up left is handed
+            // back in one compacting collection, before play and without delaying that frame.
+            var host = new GameHost(world, backend)
             {
-                host.FirstFramePresented = () => trace.FirstFrame(stderr);
-            }
+                FirstFramePresented = () =>
+                {
+                    trace?.FirstFrame(stderr);
+                    StartupGarbage.Release();
+                },
+            };
 
             long? limit = options.Frames ?? (backend is HeadlessBackend ? HeadlessLimit(script) : (long?)null);
             var reason = host.Run(limit);

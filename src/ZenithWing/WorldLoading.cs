@@ -57,7 +57,7 @@ internal sealed class LateBoundInput : IInputSource
     public void Poll(long frame, InputState state) => Target?.Poll(frame, state);
 }
 
-/// <summary>Start-up's garbage handed back at once, off the main thread, before play.</summary>
+/// <summary>Start-up's garbage handed back at once, before play.</summary>
 internal static class StartupGarbage
 {
     /// <summary>
