@@ -30,13 +30,9 @@ mkdir -p "$out"
 # The icon files, painted from Art/icon.json by the game's own painter; the Windows executable carries one.
 dotnet run --project packaging/ReleaseTool -c Release -- icons src/Game/Content "$work/icons"
 
+# The publish paints the art into the folder too (PaintArtIntoRelease in src/ZenithWing/ZenithWing.csproj).
 publish="$work/publish"
 dotnet publish src/ZenithWing -c Release -r "$rid" -o "$publish" -p:ZenithWingIcon="$work/icons/zenith-wing.ico" "${@:2}"
-
-# The art painted ahead into the release, with the game's cache writer and key (the same Release assemblies), then
-# compressed (the cache reads the .gz form when the plain file is not there): a tenth of the size.
-dotnet run --project packaging/ReleaseTool -c Release --no-build -- paint-art "$publish/Content" "$publish/painted-art"
-gzip -9 -n "$publish"/painted-art/*
 
 case "$rid" in
   linux-*)
