@@ -22,9 +22,16 @@ for size in 48 64 128 256; do
   cp "$here/icons/zenith-wing-$size.png" "$data/icons/hicolor/${size}x${size}/apps/zenith-wing.png"
 done
 mkdir -p "$data/applications"
-# The folder's path is quoted as the desktop entry format asks: in double quotes, with \ " ` $ escaped.
-quoted="$(printf '%s' "$here/zenith-wing" | sed 's/[\\"`$]/\\\\&/g')"
-sed "s|^Exec=.*|Exec=\"$quoted\"|" "$here/zenith-wing.desktop" >"$entry"
-printf 'Path=%s\n' "$here" >>"$entry"
-command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database "$data/applications" >/dev/null 2>&1 || true
+
+# A string value escapes each backslash; a quoted Exec argument then escapes " ` $ and \ once more.
+value="$(printf '%s' "$here" | sed 's/\\/\\\\/g')"
+argument="$(printf '%s' "$here/zenith-wing" | sed -e 's/\\/\\\\\\\\/g' -e 's/["`$]/\\\\&/g')"
+{
+  grep -v '^Exec=' "$here/zenith-wing.desktop"
+  printf 'Exec="%s"\n' "$argument"
+  printf 'Path=%s\n' "$value"
+} >"$entry"
+if command -v update-desktop-database >/dev/null 2>&1; then
+  update-desktop-database "$data/applications" >/dev/null 2>&1 || true
+fi
 echo "Installed $entry; Zenith Wing is in the application menu"
