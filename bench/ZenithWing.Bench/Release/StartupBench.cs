@@ -68,6 +68,7 @@ internal static partial class StartupBench
             foreach (var p in new[] { bare, jit, published })
             {
                 p.FirstFrame(cache);
+                p.Steps.Clear();
             }
 
             var times = new Dictionary<Program, List<double>> { [bare] = [], [jit] = [], [published] = [] };
@@ -81,8 +82,9 @@ internal static partial class StartupBench
 
             foreach (var (p, list) in times)
             {
+                var steps = string.Join(", ", p.Steps.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Key} {Median(s.Value):0}")));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{p.Name,-16} first frame: median {Median(list):0} ms (min {list.Min():0}, max {list.Max():0}) over {list.Count} runs"));
+                    $"{p.Name,-16} first frame: median {Median(list):0} ms (min {list.Min():0}, max {list.Max():0}) over {list.Count} runs{(steps.Length > 0 ? $"; steps' medians: {steps}" : "")}"));
             }
 
             var r = Median(times[published]) / Median(times[bare]);
@@ -165,9 +167,16 @@ internal static partial class StartupBench
     [GeneratedRegex(@"startup: first frame (\d+) ms")]
     private static partial Regex FirstFrameLine();
 
+    // The steps in brackets after the first frame: "(main 27, window 135, ...)".
+    [GeneratedRegex(@"([a-z]+) (\d+)(?:,|\))")]
+    private static partial Regex StepMark();
+
     private sealed class Program(string name, string file, IEnumerable<string> args)
     {
         public string Name { get; } = name;
+
+        /// <summary>Each start-up step's times over the runs (the order of its first run), as the trace line gives them.</summary>
+        public Dictionary<string, List<double>> Steps { get; } = [];
 
         public double FirstFrame(string cache)
         {
@@ -175,6 +184,18 @@ internal static partial class StartupBench
             var stderr = p.StandardError.ReadToEnd();
             p.WaitForExit();
             var match = FirstFrameLine().Match(stderr);
+            var line = match.Success ? stderr[match.Index..].Split('\n')[0] : "";
+            var bracket = line.IndexOf('(', StringComparison.Ordinal);
+            foreach (Match step in StepMark().Matches(bracket < 0 ? "" : line[bracket..]))
+            {
+                if (!Steps.TryGetValue(step.Groups[1].Value, out var list))
+                {
+                    Steps[step.Groups[1].Value] = list = [];
+                }
+
+                list.Add(double.Parse(step.Groups[2].Value, CultureInfo.InvariantCulture));
+            }
+
             return match.Success
                 ? double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture)
                 : throw new InvalidOperationException($"{Name} printed no first-frame line (exit {p.ExitCode}): {stderr}");
