@@ -11,10 +11,19 @@ namespace ZenithWing.Game.Combat;
 /// Hit points of a ship of either side: takes hits from the other side's shots and from rams, sparks at each
 /// hit, and calls its ship's death once when the hit points run out. Hits on the player ship shake the camera.
 /// </summary>
-public sealed class HealthScript : Component
+public sealed class HealthScript : Component, IPreparesForScene
 {
     /// <summary>How long a hit spark stays before it is removed.</summary>
     public const float SparkSeconds = 0.25f;
+
+    /// <summary>Reserves the hit spark this ship's first hit makes (every ship can be hit at once).</summary>
+    public void PrepareForScene(World world)
+    {
+        if (world.FindObjectOfType<GameInfoInstance>()?.bulletFireParticle is { } spark)
+        {
+            world.ReserveCopies(spark, 1);
+        }
+    }
 
     /// <summary>The camera shake every hit on the player ship starts, in seconds.</summary>
     public const float PlayerHitShake = 0.1f;
@@ -33,7 +42,7 @@ public sealed class HealthScript : Component
         var world = World!;
         if (hp > 0)
         {
-            var spark = GameInfoInstance.Instance?.bulletFireParticle;
+            var spark = world.FindObjectOfType<GameInfoInstance>()?.bulletFireParticle;
             if (spark != null)
             {
                 world.Destroy(world.Spawn(spark, otherCollider.SceneObject.Position, Quat.Identity), SparkSeconds);

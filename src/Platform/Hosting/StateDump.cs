@@ -194,6 +194,14 @@ public static class StateDump
         w.WritePropertyName("position");
         var p = o.Position;
         DumpValueWriter.WriteFloats(w, p.X, p.Y, p.Z);
+        if (DrawnPose.IsDrawn(o))
+        {
+            // Where the last frame drew it: between its last two fixed-step states, for what a body moves.
+            w.WritePropertyName("drawnPosition");
+            var d = DrawnPose.PositionOf(o);
+            DumpValueWriter.WriteFloats(w, d.X, d.Y, d.Z);
+        }
+
         w.WriteStartArray("components");
         foreach (var c in o.Components)
         {
