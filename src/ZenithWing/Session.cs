@@ -62,8 +62,10 @@ internal static class Session
         ArtPainting painting, StartupTrace? trace, TextWriter stderr)
     {
         // The world is built and its first scene loaded on a thread of its own while the window and the sound
-        // device open here; the window's input is bound to it once open.
+        // device open here; the window's input is bound to it once open, and the sound device is handed the
+        // clips the scene asked to have prepared.
         var windowInput = new LateBoundInput();
+        var windowAudio = new LateBoundAudio();
         var recorder = options.RecordFile == null ? null : new InputRecorder(script ?? (IInputSource)windowInput, RecordingHeader(options, sceneName));
         var loading = WorldLoading<(GameAssets Assets, World World, bool Loaded)>.Start(() =>
         {
@@ -77,6 +79,7 @@ internal static class Session
                 ContentRoot = contentRoot,
                 Assets = assets,
                 Input = recorder ?? script ?? (IInputSource)windowInput,
+                Audio = windowAudio,
                 Ads = options.Ads,
                 Muted = options.Mute,
                 Fullscreen = options.Fullscreen,
@@ -90,6 +93,7 @@ internal static class Session
         trace?.Mark("window");
         windowInput.Target = backend.Input;
         var (assets, world, loaded) = loading.Finish();
+        windowAudio.HandTo(backend.Audio);
         world.Audio = backend.Audio;
         Backends.DressWindow(backend, assets);
         if (script != null)

@@ -1,6 +1,8 @@
 using System.Runtime;
 using System.Runtime.ExceptionServices;
+using ZenithWing.Platform.Audio;
 using ZenithWing.Platform.Input;
+using ZenithWing.Platform.Mathx;
 
 namespace ZenithWing;
 
@@ -55,6 +57,45 @@ internal sealed class LateBoundInput : IInputSource
     public IInputSource? Target { get; set; }
 
     public void Poll(long frame, InputState state) => Target?.Poll(frame, state);
+}
+
+/// <summary>
+/// The sound sink a world is built with before the sound device is open: the clips a loading scene hands it to
+/// prepare are kept and handed to the device when it is bound (on the binding thread, the device's), and the
+/// last music asked for is started then; nothing plays before.
+/// </summary>
+internal sealed class LateBoundAudio : IAudioSink
+{
+    private readonly List<SoundClip> toPrepare = [];
+    private (SoundClip? Clip, float Volume)? music;
+
+    public bool PreparesClips => true;
+
+    public void Prepare(SoundClip clip) => toPrepare.Add(clip);
+
+    public void Play(SoundClip clip, Vec3 position, float volume)
+    {
+    }
+
+    public void PlayMusic(SoundClip? clip, float volume) => music = (clip, volume);
+
+    /// <summary>Hands <paramref name="device"/> what was asked of this sink so far; the world should then use the device itself.</summary>
+    public void HandTo(IAudioSink device)
+    {
+        if (device.PreparesClips)
+        {
+            foreach (var each in toPrepare)
+            {
+                device.Prepare(each);
+            }
+        }
+
+        toPrepare.Clear();
+        if (music is var (clip, volume))
+        {
+            device.PlayMusic(clip, volume);
+        }
+    }
 }
 
 /// <summary>Start-up's garbage handed back at once, before play.</summary>
