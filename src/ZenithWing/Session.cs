@@ -19,9 +19,6 @@ internal static class Session
 {
     public static int Run(LaunchOptions options, TextWriter stderr)
     {
-        // Compiled in the background while the window opens and the scene loads, so the first fight never
-        // stops to compile the code of a kill.
-        CodeWarmUp.Start(GameSetup.ComponentAssemblies);
         var trace = StartupTrace.FromEnvironment();
         trace?.Mark("main");
         var script = LoadScript(options.InputFile);
@@ -150,13 +147,16 @@ internal static class Session
         try
         {
             // Once the first frame is up (the art is on the graphics card by then), what start-up left is handed
-            // back in one compacting collection, before play and without delaying that frame.
+            // back in one compacting collection, before play and without delaying that frame. Then the game's code
+            // is compiled in the background, so the first fight never stops to compile the code of a kill; started
+            // any earlier, that compiling competes with loading for the processor and the compiler.
             var host = new GameHost(world, backend)
             {
                 FirstFramePresented = () =>
                 {
                     trace?.FirstFrame(stderr);
                     StartupGarbage.Release();
+                    CodeWarmUp.Start(GameSetup.ComponentAssemblies);
                 },
             };
 
