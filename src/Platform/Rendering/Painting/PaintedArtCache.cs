@@ -30,6 +30,7 @@ public sealed class PaintedArtCache(string folder)
     private const string Extension = ".bin";
     private const string TempSuffix = ".tmp";
     private const string Magic = "ZWART1";
+    private const string OtherKey = "was painted from other recipes or by another painter";
 
     // Far beyond the art the game paints; a count or size past these is a damaged file, not a picture.
     private const int MaxPictures = 100_000;
@@ -60,6 +61,15 @@ public sealed class PaintedArtCache(string folder)
     /// <summary>The full path of <paramref name="key"/>'s file.</summary>
     public string FilePathFor(string key) => Path.Combine(Folder, FileNameFor(key));
 
+    /// <summary>
+    /// The same file gzip-compressed, as a release carries its art painted ahead (a tenth of the size); read when
+    /// the plain file is not there, never written.
+    /// </summary>
+    public string PackedPath => FilePath + ".gz";
+
+    /// <summary>The file the last <see cref="TryLoad"/> read (its key's own, or the shared plain or packed one), or none.</summary>
+    public string? ReadPath { get; private set; }
+
     /// <summary>The user's cache folder for the game: <c>$XDG_CACHE_HOME/zenith-wing</c>, or <c>~/.cache/zenith-wing</c>.</summary>
     public static string DefaultFolder() =>
         DefaultFolder(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
@@ -88,24 +98,48 @@ public sealed class PaintedArtCache(string folder)
         RemoveStaleTemporaryFiles();
         problem = null;
         var own = FilePathFor(key);
-        if (File.Exists(own))
+        ReadPath = File.Exists(own) ? own : File.Exists(FilePath) ? FilePath : File.Exists(PackedPath) ? PackedPath : null;
+        if (ReadPath == null)
         {
-            return Read(own, key, names, out problem);
+            return null;
         }
 
-        // The shared file is another build's or a shipped one: used when it holds this key, else passed over
-        // without a word, since this build never writes it.
-        return File.Exists(FilePath) ? Read(FilePath, key, names, out _) : null;
+        var pictures = Read(ReadPath, packed: ReadPath == PackedPath, key, names, out problem);
+
+        // The shared file (plain or packed) may be another build's: for another key it is passed over without
+        // a word, since this build never writes it.
+        if (ReadPath != own && problem == OtherKey)
+        {
+            problem = null;
+        }
+
+        return pictures;
     }
 
-    private static Texture[]? Read(string path, string key, IReadOnlyList<string> names, out string? problem)
+    /// <summary>
+    /// The files of keys in the folder (<c>painted-art-*.bin</c>), such as the one a <see cref="Save"/> has just
+    /// written; none when the folder cannot be listed.
+    /// </summary>
+    public IReadOnlyList<string> KeyFiles()
+    {
+        try
+        {
+            return Directory.Exists(Folder) ? Directory.GetFiles(Folder, $"{Prefix}-*{Extension}") : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
+    private static Texture[]? Read(string path, bool packed, string key, IReadOnlyList<string> names, out string? problem)
     {
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = packed ? ReadPacked(path) : File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             problem = $"cannot be read ({e.Message})";
             return null;
@@ -241,6 +275,33 @@ public sealed class PaintedArtCache(string folder)
         }
     }
 
+    // One member as gzip writes it, whose last four bytes give the unpacked length (the file is far below 4 GiB),
+    // so the pixels are unpacked straight into an array of the right size.
+    private static byte[] ReadPacked(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+        Span<byte> tail = stackalloc byte[4];
+        file.Seek(-4, SeekOrigin.End);
+        file.ReadExactly(tail);
+        var length = BitConverter.ToInt32(tail);
+        // Deflate packs at most about a thousand to one: a length beyond that is a damaged file, not a picture.
+        if (length < 0 || length > Array.MaxLength || length > file.Length * 1032)
+        {
+            throw new InvalidDataException("its length is out of range");
+        }
+
+        file.Seek(0, SeekOrigin.Begin);
+        var bytes = new byte[length];
+        using var gzip = new System.IO.Compression.GZipStream(file, System.IO.Compression.CompressionMode.Decompress);
+        gzip.ReadExactly(bytes);
+        if (gzip.ReadByte() != -1)
+        {
+            throw new InvalidDataException("it is longer than it says");
+        }
+
+        return bytes;
+    }
+
     private static byte[] Encode(string key, IReadOnlyList<Texture> pictures)
     {
         using var memory = new MemoryStream();
@@ -277,7 +338,7 @@ public sealed class PaintedArtCache(string folder)
 
         if (r.ReadString() != key)
         {
-            problem = "was painted from other recipes or by another painter";
+            problem = OtherKey;
             return null;
         }
 
