@@ -1,5 +1,6 @@
 using System.Globalization;
 using ZenithWing.Game;
+using ZenithWing.Game.Fx.Assets;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Hosting;
 using ZenithWing.Platform.Input;
@@ -18,12 +19,13 @@ internal static class Session
 {
     public static int Run(LaunchOptions options, TextWriter stderr)
     {
-        // Compiled in the background while the window opens and the scene loads, so the first fight never
-        // stops to compile the code of a kill.
-        CodeWarmUp.Start(GameSetup.ComponentAssemblies);
         var trace = StartupTrace.FromEnvironment();
         trace?.Mark("main");
         var script = LoadScript(options.InputFile);
+        var dataDir = options.DataDir ?? PreferenceStore.DefaultFolder();
+
+        // Before the log is opened: opening a pipe to append to would wait for a reader.
+        CheckOutputTargets(options, dataDir);
 
         // Nothing is written to the log until the last check has passed, so a mistake stays a single line.
         using var log = OpenLog(options.LogFile, stderr, options.Verbose);
@@ -33,9 +35,6 @@ internal static class Session
         {
             throw new UsageException($"no scene named '{sceneName}' in '{contentRoot}'");
         }
-
-        var dataDir = options.DataDir ?? PreferenceStore.DefaultFolder();
-        CheckDumpTarget(options, dataDir);
 
         // Last of the checks, as it makes the folder; a folder the user named must work, the default need not.
         if (options.DataDir != null && PreferenceStore.PrepareFolder(options.DataDir) is { } folderProblem)
@@ -51,8 +50,8 @@ internal static class Session
             store.SetInt(key, value);
         }
 
-        // The art is painted, or read from the user's cache, while the window opens.
-        var painting = ArtPainting.Start(contentRoot, new PaintedArtCache(PaintedArtCache.DefaultFolder()));
+        // The art is painted, or read from the release's painted art or the user's cache, while the window opens.
+        var painting = ArtPainting.Start(contentRoot, ArtPainting.CacheFor(contentRoot));
         return Play(options, script, log, contentRoot, sceneName, store, painting, trace, stderr);
     }
 
@@ -60,30 +59,47 @@ internal static class Session
         LaunchOptions options, ScriptedInput? script, Log log, string contentRoot, string sceneName, PreferenceStore store,
         ArtPainting painting, StartupTrace? trace, TextWriter stderr)
     {
+        // The world is built and its first scene loaded on a thread of its own while the window and the sound
+        // device open here; the window's input is bound to it once open, and the sound device is handed the
+        // clips the scene asked to have prepared.
+        var windowInput = new LateBoundInput();
+        var windowAudio = new LateBoundAudio();
+        var recorder = options.RecordFile == null ? null : new InputRecorder(script ?? (IInputSource)windowInput, RecordingHeader(options, sceneName));
+        var loading = WorldLoading<(GameAssets Assets, World World, bool Loaded)>.Start(() =>
+        {
+            var assets = painting.Finish(log);
+            trace?.Mark("art");
+            var world = GameWorld.Create(new GameWorldOptions
+            {
+                Log = log,
+                Store = store,
+                Seed = options.Seed,
+                ContentRoot = contentRoot,
+                Assets = assets,
+                Input = recorder ?? script ?? (IInputSource)windowInput,
+                Audio = windowAudio,
+                Ads = options.Ads,
+                Muted = options.Mute,
+                Fullscreen = options.Fullscreen,
+            });
+            var loaded = LoadFirstScene(world, sceneName, options);
+            trace?.Mark("scene");
+            return (assets, world, loaded);
+        });
+
         using var backend = CreateBackend(options, log);
         trace?.Mark("window");
-        var assets = painting.Finish(log);
-        trace?.Mark("art");
-        var recorder = options.RecordFile == null ? null : new InputRecorder(script ?? backend.Input, RecordingHeader(options, sceneName));
-        var world = GameWorld.Create(new GameWorldOptions
-        {
-            Log = log,
-            Store = store,
-            Seed = options.Seed,
-            ContentRoot = contentRoot,
-            Assets = assets,
-            Input = recorder ?? script ?? backend.Input,
-            Audio = backend.Audio,
-            Ads = options.Ads,
-            Muted = options.Mute,
-            Fullscreen = options.Fullscreen,
-        });
+        windowInput.Target = backend.Input;
+        var (assets, world, loaded) = loading.Finish();
+        windowAudio.HandTo(backend.Audio);
+        world.Audio = backend.Audio;
+        Backends.DressWindow(backend, assets);
         if (script != null)
         {
             script.QuitHandler = world.Quit;
         }
 
-        var status = RunWorld(world, backend, sceneName, options, script, trace, stderr);
+        var status = loaded ? RunWorld(world, backend, options, script, trace, stderr) : ExitCode.Failure;
         store.Flush();
         if (status == ExitCode.Ok && options.ScreenshotFile != null)
         {
@@ -103,8 +119,9 @@ internal static class Session
         return status;
     }
 
-    private static int RunWorld(
-        World world, IGameBackend backend, string sceneName, LaunchOptions options, ScriptedInput? script, StartupTrace? trace, TextWriter stderr)
+    // False when the scene could not be loaded (the content loader has already said why, one line per problem),
+    // or when loading itself failed (said in one line).
+    private static bool LoadFirstScene(World world, string sceneName, LaunchOptions options)
     {
         var log = world.Log;
         try
@@ -115,18 +132,34 @@ internal static class Session
                 log.Info("Muted: no sound this run");
             }
 
-            if (!world.LoadSceneNow(sceneName))
-            {
-                // The content loader has already said why, one line per problem.
-                return ExitCode.Failure;
-            }
+            return world.LoadSceneNow(sceneName);
+        }
+        catch (Exception e)
+        {
+            log.Error($"Unexpected failure: {e.GetType().Name}: {e.Message}");
+            return false;
+        }
+    }
 
-            trace?.Mark("scene");
-            var host = new GameHost(world, backend);
-            if (trace != null)
+    private static int RunWorld(
+        World world, IGameBackend backend, LaunchOptions options, ScriptedInput? script, StartupTrace? trace, TextWriter stderr)
+    {
+        var log = world.Log;
+        try
+        {
+            // Once the first frame is up (the art is on the graphics card by then), what start-up left is handed
+            // back in one compacting collection, before play and without delaying that frame. Then the game's code
+            // is compiled in the background, so the first fight never stops to compile the code of a kill; started
+            // any earlier, that compiling competes with loading for the processor and the compiler.
+            var host = new GameHost(world, backend)
             {
-                host.FirstFramePresented = () => trace.FirstFrame(stderr);
-            }
+                FirstFramePresented = () =>
+                {
+                    trace?.FirstFrame(stderr);
+                    StartupGarbage.Release();
+                    CodeWarmUp.Start(GameSetup.ComponentAssemblies);
+                },
+            };
 
             long? limit = options.Frames ?? (backend is HeadlessBackend ? HeadlessLimit(script) : (long?)null);
             var reason = host.Run(limit);
@@ -157,6 +190,14 @@ internal static class Session
     {
         try
         {
+            // Checked before the run, but something else may have been put there since: the new script is
+            // renamed only over a regular file.
+            if (FileKind.Of(path) is not (FileKind.Kind.Missing or FileKind.Kind.Regular))
+            {
+                log.Error($"Cannot write --record file '{Launcher.Flatten(path)}': it is no longer a new or regular file; left it as it is");
+                return false;
+            }
+
             recorder.Save(path);
             log.Info(string.Create(CultureInfo.InvariantCulture, $"Recorded {recorder.LastFrame} frames of input to '{path}'"));
             return true;
@@ -209,34 +250,47 @@ internal static class Session
         return root;
     }
 
-    // The dump is renamed into place: over a device node, a link or a file the run itself uses, that would
-    // replace the node, the link or the player's data, so such a target is refused before anything runs.
-    private static void CheckDumpTarget(LaunchOptions options, string dataDir)
+    // The dump and the recording are renamed into place and the log is appended to: over a device node, a pipe,
+    // a link or a file the run itself uses, that would replace the node or the link, wait on the pipe, or
+    // destroy the player's data, so such a target is refused before anything runs.
+    private static void CheckOutputTargets(LaunchOptions options, string dataDir)
     {
-        if (options.DumpFile is not { } dump)
+        var store = Path.Combine(dataDir, PreferenceStore.FileName);
+        (string Option, string? Path)[] outputs = [("--dump", options.DumpFile), ("--record", options.RecordFile), ("--log", options.LogFile)];
+        foreach (var (option, path) in outputs)
         {
-            return;
-        }
+            if (path is not { } target)
+            {
+                continue;
+            }
 
-        if (dump.Length == 0)
-        {
-            throw new UsageException("--dump needs a file name");
-        }
+            if (target.Length == 0)
+            {
+                throw new UsageException($"{option} needs a file name");
+            }
 
-        var problem = FileKind.Of(dump) switch
-        {
-            FileKind.Kind.Folder => "is a folder",
-            FileKind.Kind.SymbolicLink => "is a symbolic link",
-            FileKind.Kind.Special => "is a device or a pipe, not a regular file",
-            _ => null,
-        };
-        problem ??= SameFile(dump, Path.Combine(dataDir, PreferenceStore.FileName)) ? "is the preference store's file"
-            : SameFile(dump, options.InputFile) ? "is the --input script"
-            : SameFile(dump, options.LogFile) ? "is the --log file"
-            : null;
-        if (problem != null)
-        {
-            throw new UsageException($"--dump '{dump}' {problem}; name a new or regular file");
+            var problem = FileKind.Of(target) switch
+            {
+                FileKind.Kind.Folder => "is a folder",
+                FileKind.Kind.SymbolicLink => "is a symbolic link",
+                FileKind.Kind.Special => "is a device or a pipe, not a regular file",
+                _ => null,
+            };
+            problem ??= SameFile(target, store) ? "is the preference store's file"
+                : SameFile(target, options.InputFile) ? "is the --input script"
+                : null;
+            foreach (var (other, otherPath) in outputs)
+            {
+                if (problem == null && other != option && SameFile(target, otherPath))
+                {
+                    problem = $"is the {other} file";
+                }
+            }
+
+            if (problem != null)
+            {
+                throw new UsageException($"{option} '{Launcher.Flatten(target)}' {problem}; name a new or regular file");
+            }
         }
     }
 

@@ -8,8 +8,8 @@ namespace ZenithWing.Bench.Drawing;
 /// such as <c>xvfb-run -a -s "-screen 0 1280x1024x24"</c>. The headless commands go through here too:
 /// <c>steady-play</c> (<see cref="Steady.SteadyPlay"/>), <c>motion</c> (<see cref="Motion.MotionCheck"/>), <c>record-wins</c>, which rewrites the win scripts
 /// (<see cref="Scripts.WinScriptRecorder"/>), <c>difficulty</c>, the slowed pilot's wins per stage
-/// (<see cref="Difficulty.DifficultyRun"/>), and <c>music-levels</c>, the mix's peak, RMS and limiter share
-/// (<see cref="Fx.MusicLevels"/>).
+/// (<see cref="Difficulty.DifficultyRun"/>), <c>music-levels</c>, the mix's peak, RMS and limiter share
+/// (<see cref="Fx.MusicLevels"/>); and <c>startup</c>, which runs the game against a bare window (<see cref="Release.StartupBench"/>).
 /// </summary>
 internal static class DrawHarness
 {
@@ -37,6 +37,9 @@ internal static class DrawHarness
                 return true;
             case "difficulty":
                 Environment.ExitCode = Difficulty.DifficultyRun.Run(args[1..]);
+                return true;
+            case "startup":
+                Environment.ExitCode = Release.StartupBench.Run(args[1..]);
                 return true;
             case "input-lag":
                 Environment.ExitCode = InputLag.Run(args[1..]);
