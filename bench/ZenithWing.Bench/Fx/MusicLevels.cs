@@ -114,6 +114,11 @@ internal static class MusicLevels
     private static void SynthesisTimes()
     {
         var file = Path.Combine(GameSetup.ContentBesideProgram, "Sound", "music.json");
+        var cold = System.Diagnostics.Stopwatch.StartNew();
+        var read = SoundRecipeReader.Read(File.ReadAllText(file), file, _ => { });
+        var readMs = cold.Elapsed.TotalMilliseconds;
+        Parallel.ForEach(read, r => Synthesizer.Render(r));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"music-levels: cold start: songs read in {readMs:0} ms, all synthesised side by side in {cold.Elapsed.TotalMilliseconds - readMs:0} ms more"));
         foreach (var recipe in SoundRecipeReader.Read(File.ReadAllText(file), file, e => Console.Error.WriteLine(e)))
         {
             var best = double.MaxValue;
