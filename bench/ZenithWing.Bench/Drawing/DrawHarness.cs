@@ -7,7 +7,8 @@ namespace ZenithWing.Bench.Drawing;
 /// and <c>draw-showcase DIR</c> saves screenshots of every kind of draw command. Run them under a display,
 /// such as <c>xvfb-run -a -s "-screen 0 1280x1024x24"</c>. The headless commands go through here too:
 /// <c>steady-play</c> (<see cref="Steady.SteadyPlay"/>) and <c>record-wins</c>, which rewrites the win scripts
-/// (<see cref="Scripts.WinScriptRecorder"/>).
+/// (<see cref="Scripts.WinScriptRecorder"/>), and <c>round-contrast DIR...</c>, which measures how the enemy rounds
+/// stand out in screenshots (<see cref="Contrast.RoundContrast"/>).
 /// </summary>
 internal static class DrawHarness
 {
@@ -35,6 +36,9 @@ internal static class DrawHarness
                 return true;
             case "record-wins":
                 Environment.ExitCode = Scripts.WinScriptRecorder.Run(args[1..]);
+                return true;
+            case "round-contrast":
+                Environment.ExitCode = Contrast.RoundContrast.Run(args[1..]);
                 return true;
             default:
                 return false;
