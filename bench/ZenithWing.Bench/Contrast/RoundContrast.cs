@@ -11,7 +11,7 @@ namespace ZenithWing.Bench.Contrast;
 /// round the dump places in the open field (not under the top HUD band or the banner), the mean relative
 /// luminance (WCAG) of its core is set against that of the ring of pixels just outside its halo (less any that
 /// another round covers), and the contrast ratio (L1 + 0.05) / (L2 + 0.05) printed; a round over a ship's hull is
-/// left out, as it stands against the ship rather than the backdrop. A line per moment, then the
+/// left out, as it stands against the ship rather than the backdrop; so is one under a coin or an explosion. A line per moment, then the
 /// least ratio per folder. <c>Contrast/capture.sh</c> takes the moments.
 /// </summary>
 internal static class RoundContrast
@@ -59,6 +59,10 @@ internal static class RoundContrast
                     if (Measure(image, round, found) is { } ratio)
                     {
                         ratios.Add(ratio);
+                        if (ratio < 3.0)
+                        {
+                            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  under 3:1 at ({round.X:0}, {round.Y:0}) px: {ratio:0.00}:1"));
+                        }
                     }
                 }
 
@@ -95,6 +99,7 @@ internal static class RoundContrast
         var list = new List<(string Name, float X, float Y, float Scale)>();
         var ships = new List<(float X, float Y, float Radius)>();
         var bolts = new List<(float X, float Y)>();
+        var uiCoins = new List<(float X, float Y)>();
         foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray())
         {
             var name = o.GetProperty("name").GetString() ?? "";
@@ -116,6 +121,15 @@ internal static class RoundContrast
             {
                 ships.Add((x, y, radius));
             }
+            else if (CoverRadius(name) is { } cover)
+            {
+                ships.Add((x, y, cover));
+            }
+            else if (o.GetProperty("path").GetString()!.StartsWith("Canvas/CoinParent/", StringComparison.Ordinal))
+            {
+                // A coin flying to the counter, in the canvas's pixels (1080 x 1920, from the bottom left).
+                uiCoins.Add((x / 2f, 960f - (y / 2f)));
+            }
 
             if (IsPlayerShot(o))
             {
@@ -127,6 +141,11 @@ internal static class RoundContrast
             {
                 list.Add((name, x, y, 1f));
             }
+        }
+
+        foreach (var (cx, cy) in uiCoins)
+        {
+            ships.Add(((cx / PixelsPerUnit) - HalfWidth + camX, camY + HalfHeight - (cy / PixelsPerUnit), 0.4f));
         }
 
         var rounds = new List<Round>();
@@ -157,6 +176,13 @@ internal static class RoundContrast
 
         return rounds;
     }
+
+    // Coins and explosions are drawn over the field, not part of the backdrop: a round under one stands against
+    // it, as against a ship, and is left out. How far each reaches, in world units; none for others.
+    private static float? CoverRadius(string name) =>
+        name.StartsWith("CoinEffect", StringComparison.Ordinal) ? 0.3f
+        : name.StartsWith("Explosion", StringComparison.Ordinal) || name.StartsWith("BossDeath", StringComparison.Ordinal) ? 1.2f
+        : null;
 
     // How far a ship's hull reaches from its middle, in world units, by the kind of ship; none for others.
     private static float? ShipRadius(JsonElement o)

@@ -71,7 +71,8 @@ public class BossScript : Component, IShipDeath
         var anim = GameInfoInstance.Instance?.GetBossDieAnim(stage);
         if (anim != null)
         {
-            World!.Spawn(anim, SceneObject.Position, Quat.Identity);
+            var show = World!.Spawn(anim, SceneObject.Position, Quat.Identity).GetComponent<BossDeathShow>();
+            show?.Play(GetComponent<SpriteRenderer>());
         }
 
         BossShakes.Death(SceneObject.Position);
