@@ -31,6 +31,19 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
     {
     }
 
+    /// <inheritdoc/>
+    public bool PreparesClips => true;
+
+    /// <summary>Converts the clip to the device's format now (a scene is loading), so its first play only plays.</summary>
+    public void Prepare(SoundClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (clip.Samples.Length > 0 && clip.SampleRate > 0 && (clip.BackendHandle is not Voices voices || voices.Owner != this))
+        {
+            Load(clip);
+        }
+    }
+
     /// <summary>
     /// Opens the sound device. Without one: one information line and a silent sink, and the game runs on.
     /// Dispose the result when it is a <see cref="RaylibAudio"/>.

@@ -126,7 +126,7 @@ public sealed class RaylibBackend : IGameBackend
     // asks for (the options screen) is brought to the window here.
     private void ApplyDisplay(DisplayRequest display)
     {
-        if (IsKeyPressed(KeyboardKey.F11))
+        if (IsKeyPressed(KeyboardKey.F11) || (Input as RaylibInput)?.WentDown(KeyboardKey.F11) == true)
         {
             display.ReportWindowChange(!fullscreen);
         }

@@ -59,6 +59,10 @@ public sealed class RaylibInput : IInputSource
 
     private readonly Vec2[] touches = new Vec2[MaxTouches];
 
+    // Keys that went down since the last poll, from the window's queue of presses: a key pressed and let go
+    // between two polls leaves no trace in the held state, so the queue is the only record of the tap.
+    private readonly bool[] wentDown = new bool[512];
+
     /// <summary>A stick position with the dead zone taken out and the rest stretched back to 0..1.</summary>
     public static float ApplyDeadZone(float value)
     {
@@ -80,22 +84,44 @@ public sealed class RaylibInput : IInputSource
         PollPointer(box, state);
         PollAxes(state);
         state.SetFocus(IsWindowFocused());
+        DrainPresses();
         var pad = IsGamepadAvailable(0);
         foreach (var (key, device) in keys)
         {
+            // Pressed since the last frame, whether still held, let go, or let go and pressed again.
+            if (WentDown(device) || IsKeyPressed(device) || (pad && PadPressed(key)))
+            {
+                state.TapKey(key);
+            }
+
             if (IsKeyDown(device) || (pad && PadHeld(key)))
             {
                 state.PressKey(key);
             }
             else
             {
-                if (IsKeyPressed(device) || (pad && PadPressed(key)))
-                {
-                    // Pressed and let go between two frames: still one press.
-                    state.TapKey(key);
-                }
-
                 state.ReleaseKey(key);
+            }
+        }
+    }
+
+    /// <summary>True when <paramref name="device"/> went down between the last two polls (held or not by now).</summary>
+    public bool WentDown(KeyboardKey device)
+    {
+        var i = (int)device;
+        return i >= 0 && i < wentDown.Length && wentDown[i];
+    }
+
+    private void DrainPresses()
+    {
+        Array.Clear(wentDown);
+
+        // The window keeps the presses of the last event poll until the next one; read them all now.
+        for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+        {
+            if (k > 0 && k < wentDown.Length)
+            {
+                wentDown[k] = true;
             }
         }
     }

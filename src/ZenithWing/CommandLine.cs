@@ -67,6 +67,7 @@ internal sealed class CommandLine
 
     private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles)" };
     private readonly Option<bool> mute = new("--mute") { Description = "Play without sound this run (the stored volumes stay as they are)" };
+    private readonly Option<bool> verbose = new("--verbose") { Description = "Show every log line on standard error, not only warnings and errors" };
     private readonly Option<string?> content = new("--content") { Description = "The content folder (default: Content beside the executable)", HelpName = "DIR" };
     private readonly Option<bool> version = new("--version") { Description = "Show the version and exit" };
 
@@ -80,7 +81,7 @@ internal sealed class CommandLine
             Command.Options.Remove(stock);
         }
 
-        Option[] all = [headless, scene, frames, dt, seed, dataDir, setPref, input, record, dump, screenshot, logFile, ads, window, fullscreen, mute, content, version];
+        Option[] all = [headless, scene, frames, dt, seed, dataDir, setPref, input, record, dump, screenshot, logFile, ads, window, fullscreen, mute, verbose, content, version];
         foreach (var option in all)
         {
             Command.Options.Add(option);
@@ -113,6 +114,7 @@ internal sealed class CommandLine
         Window = r.GetValue(window) ?? WindowSize.Default,
         Fullscreen = r.GetValue(fullscreen),
         Mute = r.GetValue(mute),
+        Verbose = r.GetValue(verbose),
         Content = r.GetValue(content),
     };
 

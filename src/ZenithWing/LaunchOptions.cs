@@ -44,6 +44,12 @@ internal sealed record LaunchOptions
     /// <summary>No sound this run (<c>--mute</c>); the store is untouched.</summary>
     public bool Mute { get; init; }
 
+    /// <summary>
+    /// Every log line on standard error (<c>--verbose</c>); without it only warnings and errors go there, while
+    /// the <c>--log</c> file and the dump keep every line.
+    /// </summary>
+    public bool Verbose { get; init; }
+
     /// <summary>The content folder; none: the Content folder beside the executable.</summary>
     public string? Content { get; init; }
 }

@@ -26,7 +26,7 @@ internal static class Session
         var script = LoadScript(options.InputFile);
 
         // Nothing is written to the log until the last check has passed, so a mistake stays a single line.
-        using var log = OpenLog(options.LogFile, stderr);
+        using var log = OpenLog(options.LogFile, stderr, options.Verbose);
         var contentRoot = ContentRoot(options.Content);
         var sceneName = options.Scene ?? GameSetup.StartScene;
         if (!new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies).HasScene(sceneName))
@@ -273,7 +273,7 @@ internal static class Session
         }
     }
 
-    private static Log OpenLog(string? path, TextWriter stderr)
+    private static Log OpenLog(string? path, TextWriter stderr, bool verbose)
     {
         if (path is { Length: 0 })
         {
@@ -281,7 +281,14 @@ internal static class Session
         }
 
         var log = new Log(writeToStandardError: false);
-        log.LineWritten += line => stderr.WriteLine(line.ToString());
+        // The terminal gets what needs attention; progress lines go there only when asked for.
+        log.LineWritten += line =>
+        {
+            if (verbose || line.Level != LogLevel.Info)
+            {
+                stderr.WriteLine(line.ToString());
+            }
+        };
         if (path != null)
         {
             try

@@ -80,7 +80,7 @@ public sealed class CommandLineTests : IDisposable
     {
         temp.Write("content/Scenes/Empty.json", """{ "objects": [] }""");
 
-        var result = ProgramRunner.InProcess("--headless", "--frames", "1", "--data-dir", temp.File("data"), "--content", temp.File("content"), "--scene", "Empty");
+        var result = ProgramRunner.InProcess("--headless", "--frames", "1", "--verbose", "--data-dir", temp.File("data"), "--content", temp.File("content"), "--scene", "Empty");
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains($"Art: no recipe folder at '{temp.File("content/Art")}'", result.Stderr, StringComparison.Ordinal);
@@ -91,7 +91,7 @@ public sealed class CommandLineTests : IDisposable
     public void A_muted_run_says_so_and_leaves_the_stored_volumes_alone()
     {
         var data = temp.File("data");
-        var result = ProgramRunner.InProcess("--headless", "--mute", "--frames", "5", "--set-pref", "MusicVolume=30", "--data-dir", data);
+        var result = ProgramRunner.InProcess("--headless", "--mute", "--verbose", "--frames", "5", "--set-pref", "MusicVolume=30", "--data-dir", data);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("[info] Muted: no sound this run", result.Stderr, StringComparison.Ordinal);
@@ -117,7 +117,7 @@ public sealed class CommandLineTests : IDisposable
         foreach (var option in new[]
         {
             "--headless", "--scene", "--frames", "--dt", "--seed", "--data-dir", "--set-pref", "--input", "--dump",
-            "--screenshot", "--log", "--ads", "--window", "--fullscreen", "--content", "--version",
+            "--screenshot", "--log", "--ads", "--window", "--fullscreen", "--verbose", "--content", "--version",
         })
         {
             Assert.Contains(option, result.Stdout, StringComparison.Ordinal);

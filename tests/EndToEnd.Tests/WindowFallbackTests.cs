@@ -13,7 +13,7 @@ public sealed class WindowFallbackTests : IDisposable
     {
         var content = Path.Combine(AppContext.BaseDirectory, "WindowSmoke");
         var result = RunWithoutDisplay(
-            "--content", content, "--scene", "WindowSmoke", "--frames", "3", "--data-dir", temp.File("data"), "--screenshot", temp.File("shot.png"));
+            "--content", content, "--scene", "WindowSmoke", "--frames", "3", "--verbose", "--data-dir", temp.File("data"), "--screenshot", temp.File("shot.png"));
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("[info] No display to open a window on (DISPLAY is not set)", result.StderrLines);

@@ -6,9 +6,10 @@ namespace ZenithWing.Bench.Drawing;
 /// <c>draw-label [--frames N]</c> weighs frames of labels written in place (<see cref="CountingLabelDraw"/>),
 /// and <c>draw-showcase DIR</c> saves screenshots of every kind of draw command. Run them under a display,
 /// such as <c>xvfb-run -a -s "-screen 0 1280x1024x24"</c>. The headless commands go through here too:
-/// <c>steady-play</c> (<see cref="Steady.SteadyPlay"/>) and <c>record-wins</c>, which rewrites the win scripts
-/// (<see cref="Scripts.WinScriptRecorder"/>), and <c>round-contrast DIR...</c>, which measures how the enemy rounds
-/// stand out in screenshots (<see cref="Contrast.RoundContrast"/>).
+/// <c>steady-play</c> (<see cref="Steady.SteadyPlay"/>), <c>motion</c> (<see cref="Motion.MotionCheck"/>),
+/// <c>record-wins</c>, which rewrites the win scripts (<see cref="Scripts.WinScriptRecorder"/>), and
+/// <c>round-contrast DIR...</c>, which measures how the enemy rounds stand out in screenshots
+/// (<see cref="Contrast.RoundContrast"/>).
 /// </summary>
 internal static class DrawHarness
 {
@@ -33,6 +34,15 @@ internal static class DrawHarness
                 return true;
             case "steady-play":
                 Environment.ExitCode = Steady.SteadyPlay.Run(args[1..]);
+                return true;
+            case "input-lag":
+                Environment.ExitCode = InputLag.Run(args[1..]);
+                return true;
+            case "window-steps":
+                Environment.ExitCode = WindowSteps.Run(args[1..]);
+                return true;
+            case "motion":
+                Environment.ExitCode = Motion.MotionCheck.Run(args[1..]);
                 return true;
             case "record-wins":
                 Environment.ExitCode = Scripts.WinScriptRecorder.Run(args[1..]);

@@ -18,7 +18,7 @@ namespace ZenithWing.Bench.Drawing;
 internal static class DrawShowcase
 {
     private const string Clicks = """
-        85 down 990 1830
+        85 down 930 1700
         86 up
         """;
 

@@ -20,6 +20,7 @@ namespace ZenithWing.Bench.Steady;
 /// the worst step and the median steps of frames in which an enemy was shot down and of the others, over
 /// every stage. The frames that load a stage (the teardown of the old scene, the build of the new one and
 /// its first step) are loading, not steady play: they are counted apart, on a line of their own.
+/// Before the last line, the menu, result and endless screens are visited and weighed (<see cref="ScreenVisits"/>).
 /// <c>--trace</c> lists every measured frame that allocated; <c>--memory-store</c> keeps the preferences
 /// in memory, leaving the store's disk writes out of the figures; <c>--warm-code</c> compiles the code in
 /// the background from the start, as the program does.
@@ -217,6 +218,7 @@ internal static class SteadyPlay
         Console.WriteLine(string.Create(c, $"boss fights: {all.BossFrames} frames, {all.BossBytes} bytes, {all.Minions} minions released, {all.BossShakeFrames} frames shaking"));
         Console.WriteLine(string.Create(c, $"runs: {runs} measured, {won} won in their recorded frame, {off} not; errors logged: {log.ErrorCount + stageLogs.Sum(l => l.ErrorCount)}"));
         Console.WriteLine(string.Create(c, $"loading (scene load and first step, not in the figures below): {all.Loading()}"));
+        Console.WriteLine(ScreenVisits.Measure(content, assets));
         Console.WriteLine(string.Create(c, $"steady-play: {all.Steady()}"));
         return off == 0 && warmUpOff == 0 ? 0 : 1;
     }

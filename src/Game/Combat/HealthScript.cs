@@ -13,10 +13,19 @@ namespace ZenithWing.Game.Combat;
 /// A ship with <see cref="mercySeconds"/> (the fighter) takes no harm for that long after a hit: shots that reach
 /// it then fly on through it, and rams cost it nothing; it blinks meanwhile.
 /// </summary>
-public sealed class HealthScript : Component
+public sealed class HealthScript : Component, IPreparesForScene
 {
     /// <summary>How long a hit spark stays before it is removed.</summary>
     public const float SparkSeconds = 0.25f;
+
+    /// <summary>Reserves the hit spark this ship's first hit makes (every ship can be hit at once).</summary>
+    public void PrepareForScene(World world)
+    {
+        if (world.FindObjectOfType<GameInfoInstance>()?.bulletFireParticle is { } spark)
+        {
+            world.ReserveCopies(spark, 1);
+        }
+    }
 
     /// <summary>The camera shake every hit on the player ship starts, in seconds.</summary>
     public const float PlayerHitShake = 0.1f;
@@ -44,7 +53,7 @@ public sealed class HealthScript : Component
         var world = World!;
         if (hp > 0)
         {
-            var spark = GameInfoInstance.Instance?.bulletFireParticle;
+            var spark = world.FindObjectOfType<GameInfoInstance>()?.bulletFireParticle;
             if (spark != null)
             {
                 world.Destroy(world.Spawn(spark, otherCollider.SceneObject.Position, Quat.Identity), SparkSeconds);

@@ -7,7 +7,7 @@ namespace ZenithWing.Game.Combat;
 /// Spawns shots from <see cref="shotPrefab"/> when its ship asks and its cooldown has run out. Enemy weapons
 /// with <see cref="bTargetable"/> aim each shot at the player ship as it stands when the shot leaves.
 /// </summary>
-public class WeaponScript : Component
+public class WeaponScript : Component, IPreparesForScene
 {
     public Template? shotPrefab;
     public float shootingRate = 0.5f;
@@ -70,6 +70,15 @@ public class WeaponScript : Component
         {
             var d = (player.Position - shot.Position).Normalized;
             move.direction = new Vec2(d.X, d.Y);
+        }
+    }
+
+    /// <summary>Reserves as many shots as this weapon can have in flight at once: one a cooldown for a shot's lifetime, per gun.</summary>
+    public void PrepareForScene(World world)
+    {
+        if (shotPrefab != null && shootingRate > 0f)
+        {
+            world.ReserveCopies(shotPrefab, (int)MathF.Ceiling(ShotScript.LifetimeSeconds / shootingRate) * gunNum);
         }
     }
 

@@ -14,7 +14,7 @@ namespace ZenithWing.Game.Enemies;
 /// Shot down, it pays its coins, sends them flying to the counter, shrinks, explodes, may drop a reward, and
 /// asks the stage to recount its enemy layer.
 /// </summary>
-public sealed class EnemyScript : Component, IShipDeath
+public sealed class EnemyScript : Component, IShipDeath, IPreparesForScene
 {
     /// <summary>How long the shrink before the explosion lasts.</summary>
     public const float ShrinkSeconds = 0.2f;
@@ -32,6 +32,39 @@ public sealed class EnemyScript : Component, IShipDeath
     private Renderer? ownRenderer;
 
     ShipKind IShipDeath.Kind => ShipKind.Enemy;
+
+    /// <summary>
+    /// Reserves what this ship's death spawns (every ship can be shot down at once): its coin effect and the
+    /// coin icons it sends flying, its explosion, and its reward. The services are found, not asked for by
+    /// <c>Instance</c>, which would make one in a scene without them.
+    /// </summary>
+    public void PrepareForScene(World world)
+    {
+        if (world.FindObjectOfType<GameInfoInstance>()?.coinEffect is { } coins)
+        {
+            world.ReserveCopies(coins, 1);
+            if (coins.GetComponent<CoinEffectMgr>()?.Coin is { } icon)
+            {
+                world.ReserveCopies(icon, Math.Clamp(rewardCoin, 0, CoinEffectMgr.MaxIcons));
+            }
+        }
+
+        if (world.FindObjectOfType<SpecialEffectsHelper>() is { } effects)
+        {
+            foreach (var part in (ReadOnlySpan<Template?>)[effects.smokeEffect, effects.debrisEffect, effects.flashEffect])
+            {
+                if (part != null)
+                {
+                    world.ReserveCopies(part, 1);
+                }
+            }
+        }
+
+        if (rewardPrefab != null)
+        {
+            world.ReserveCopies(rewardPrefab, 1);
+        }
+    }
 
     public void Die()
     {

@@ -1,5 +1,6 @@
 using ZenithWing.Game.Ads;
 using ZenithWing.Game.Core;
+using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Scene;
 
@@ -31,7 +32,13 @@ public sealed class GameCamera : Component
     protected override void OnEnable()
     {
         originalPos = (camTransform ?? SceneObject).LocalPosition;
+
+        // No banner over the field while the stage runs, however the stage was reached: also not one that
+        // was still loading when the camera came up.
+        World?.Ads?.HoldBannersOff(this);
     }
+
+    protected override void OnDisable() => World?.Ads?.ReleaseBannerHold(this);
 
     // A stage plays without the banner the menu or the result screen left up.
     protected override void OnFirstFrame() => AdController.Instance?.DestroyBannerAd();

@@ -42,6 +42,32 @@ public sealed class LvlTableParent : Component
         // negative stage shows the first.
         var last = Math.Max(0, PageCount() - 1);
         SwitchPage(Math.Clamp(stage / PageSize(), 0, last));
+        FocusStoredStage();
+    }
+
+    /// <summary>
+    /// Puts the focus on the stored stage's button, when the page on show holds it (shown at once for a player
+    /// on the keys, else on the first key), so the level select starts on the stage the player is at.
+    /// </summary>
+    internal void FocusStoredStage()
+    {
+        var table = CurTable;
+        var world = World;
+        if (table == null || world == null)
+        {
+            return;
+        }
+
+        var stored = GameDataInstance.Instance?.GetCurStage() ?? 1;
+        var index = Math.Clamp(stored, 1, Math.Max(1, StageCatalog.LastStage(world))) - 1 - (curPageIndex * ButtonsOnPage);
+        var buttons = table.Children;
+        if (index < 0 || index >= buttons.Count || buttons[index].GetComponent<Button>() is not { } button)
+        {
+            return;
+        }
+
+        var navigator = world.Ui.Navigator;
+        navigator.Focus(button, show: navigator.KeyMode);
     }
 
     public void SwitchPage(int pageIndex)

@@ -51,6 +51,14 @@ public sealed partial class MenuSceneOperator : Component
     private GameDataInstance.GameDataChanged? listener;
     private bool started;
 
+    // Set while a purchase changes the coins and then the level, so that the labels are written once, after
+    // both, and never show the new total beside the old price.
+    private bool buying;
+
+    // The keys of an open upgrade panel stay in it: UPGRADE first, then its close control.
+    private FocusScope? planePanelScope;
+    private FocusScope? firePowerPanelScope;
+
     public void UpgradePlane()
     {
         var data = GameDataInstance.Instance;
@@ -61,10 +69,18 @@ public sealed partial class MenuSceneOperator : Component
         }
 
         var price = info.GetNextLvCoinForUpgradePlane(data.GetCurPlaneLevel() + 1);
-        if (data.AddScore(-price))
+        buying = true;
+        try
         {
-            data.AddPlaneLevel();
-            Refresh();
+            if (data.AddScore(-price))
+            {
+                data.AddPlaneLevel();
+                Refresh();
+            }
+        }
+        finally
+        {
+            buying = false;
         }
     }
 
@@ -78,10 +94,18 @@ public sealed partial class MenuSceneOperator : Component
         }
 
         var price = info.GetNextLvCoinCostForUpgradeFirePower(data.GetCurFirePower() + 1);
-        if (data.AddScore(-price))
+        buying = true;
+        try
         {
-            data.AddCurFirePower();
-            Refresh();
+            if (data.AddScore(-price))
+            {
+                data.AddCurFirePower();
+                Refresh();
+            }
+        }
+        finally
+        {
+            buying = false;
         }
     }
 
@@ -90,6 +114,7 @@ public sealed partial class MenuSceneOperator : Component
         FirePowerUpgradePanelOut();
         PlaneUpgradePanelIn();
         MovePlanUp();
+        GiveKeysTo(planePanelScope, btnSwitchPlaneUpgrade);
     }
 
     public void SwitchToFirePowerUpgradePanel()
@@ -97,6 +122,7 @@ public sealed partial class MenuSceneOperator : Component
         PlaneUpgradePanelOut();
         FirePowerUpgradePanelIn();
         MovePlanUp();
+        GiveKeysTo(firePowerPanelScope, btnSwitchFirePowerUpgrade);
     }
 
     /// <summary>Closes an open upgrade panel; with none open, starts the stored stage.</summary>
@@ -106,11 +132,13 @@ public sealed partial class MenuSceneOperator : Component
         {
             PlaneUpgradePanelOut();
             MovePlaneDown();
+            GiveKeysTo(null, null);
         }
         else if (InView(panelUpgradeFirePower))
         {
             FirePowerUpgradePanelOut();
             MovePlaneDown();
+            GiveKeysTo(null, null);
         }
         else
         {
@@ -131,6 +159,9 @@ public sealed partial class MenuSceneOperator : Component
     {
         upgradePanel?.SetActive(false);
         lvlPanel?.SetActive(true);
+
+        // The level select opens on the stored stage's button (a page built later does this itself).
+        lvlPanel?.GetComponentInChildren<LvlTableParent>()?.FocusStoredStage();
     }
 
     public void Exit() => World?.Quit();
@@ -162,6 +193,62 @@ public sealed partial class MenuSceneOperator : Component
         logoTxtPos = LocalXY(logoTxt);
         coinLytPos = LocalXY(coinLyt);
         planeImagePos = LocalXY(planeImage);
+        planePanelScope = PanelScope(panelUpgradePlane, btnUpgradePlane);
+        firePowerPanelScope = PanelScope(panelUpgradeFirePower, btnUpgradeFirePower);
+    }
+
+    // A scope of keys for an upgrade panel, off until the panel opens; its purchase button is focused first.
+    private static FocusScope? PanelScope(SceneObject? panel, Button? buy)
+    {
+        if (panel == null || !panel.IsAlive)
+        {
+            return null;
+        }
+
+        var scope = panel.GetComponent<FocusScope>() ?? panel.AddComponent<FocusScope>();
+        scope.Enabled = false;
+        scope.firstFocus = buy;
+        return scope;
+    }
+
+    // Gives the keys to an opening panel (none: back to the menu), and has the menu's focus come back to the
+    // control that opened it once the panel closes.
+    private void GiveKeysTo(FocusScope? panel, Button? opener)
+    {
+        if (panel != null && opener != null)
+        {
+            MenuScope()?.Remember(opener);
+        }
+
+        if (planePanelScope != null && planePanelScope != panel)
+        {
+            planePanelScope.Enabled = false;
+        }
+
+        if (firePowerPanelScope != null && firePowerPanelScope != panel)
+        {
+            firePowerPanelScope.Enabled = false;
+        }
+
+        if (panel != null)
+        {
+            // Enabled afresh, so it takes the keys over the menu and starts on its first button.
+            panel.Enabled = false;
+            panel.Enabled = true;
+        }
+    }
+
+    private FocusScope? MenuScope()
+    {
+        for (var o = SceneObject.Parent; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<FocusScope>() is { } scope)
+            {
+                return scope;
+            }
+        }
+
+        return null;
     }
 
     protected override void OnEnable()
@@ -266,7 +353,7 @@ public sealed partial class MenuSceneOperator : Component
 
     private void OnCoinsChanged(GameDataInstance sender, GameDataInstance.GameDataEvent e)
     {
-        if (e.name == GameDataInstance.GameDataType.TYPE_SCORE && started)
+        if (e.name == GameDataInstance.GameDataType.TYPE_SCORE && started && !buying)
         {
             Refresh();
         }

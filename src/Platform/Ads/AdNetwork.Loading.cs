@@ -9,6 +9,7 @@ public sealed partial class AdNetwork
         ad.IsLoading = true;
         ad.HasBeenShown = false;
         var isTestAd = configuration.TestDeviceIds.Contains(SimulatorDeviceId);
+        NoteLatest(ad);
 
         // The outcome is settled now, in the order loads are asked, so a replay draws the same numbers.
         LoadFailure? failure;

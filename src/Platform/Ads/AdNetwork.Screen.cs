@@ -3,10 +3,14 @@ namespace ZenithWing.Platform.Ads;
 public sealed partial class AdNetwork
 {
     private readonly List<BannerAd> banners = [];
+    private readonly List<object> bannerHolds = [];
+    private readonly AdUnit?[] latest = new AdUnit?[4];
+    private BannerAd? dismissedBanner;
     private FullScreenView? showing;
 
     /// <summary>
-    /// The banner to draw: the most recently loaded one that has not been destroyed, or none. Draw the picture
+    /// The banner to draw: the most recently loaded one that has not been destroyed, or none while play holds
+    /// banners off (<see cref="HoldBannersOff"/>) or the player has closed it. Draw the picture
     /// <see cref="AdUnit.PictureIndex"/> at <see cref="BannerAd.Position"/> in <see cref="BannerAd.Size"/>.
     /// </summary>
     public BannerAd? VisibleBanner
@@ -15,8 +19,87 @@ public sealed partial class AdNetwork
         {
             lock (gate)
             {
-                return banners.Count == 0 ? null : banners[^1];
+                return VisibleBannerLocked();
             }
+        }
+    }
+
+    /// <summary>Whether something (a stage's camera, the endless mode) holds banners off the screen just now.</summary>
+    public bool BannersHeldOff
+    {
+        get
+        {
+            lock (gate)
+            {
+                return bannerHolds.Count > 0;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Keeps every banner off the screen while <paramref name="holder"/> holds it (play is on), also one that
+    /// finishes loading later: a banner over the field would hide the ship and take the presses that steer it.
+    /// A banner that loads meanwhile stays loaded and shows once the last holder has let go. Full-screen ads
+    /// are refused meanwhile (<see cref="ShowFailure.DuringPlay"/>) and stay loaded. Holding twice counts once.
+    /// </summary>
+    public void HoldBannersOff(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        lock (gate)
+        {
+            if (!bannerHolds.Contains(holder))
+            {
+                bannerHolds.Add(holder);
+            }
+        }
+    }
+
+    /// <summary>Lets go of a hold taken with <see cref="HoldBannersOff"/>; one never taken is ignored.</summary>
+    public void ReleaseBannerHold(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        lock (gate)
+        {
+            bannerHolds.Remove(holder);
+        }
+    }
+
+    /// <summary>
+    /// Takes the visible banner off the screen, as when the player presses its close control; the next banner
+    /// that loads shows again. The banner stays loaded and raises no event.
+    /// </summary>
+    /// <returns>Whether a banner was on screen.</returns>
+    public bool DismissBanner()
+    {
+        lock (gate)
+        {
+            var banner = VisibleBannerLocked();
+            if (banner == null)
+            {
+                return false;
+            }
+
+            dismissedBanner = banner;
+            return true;
+        }
+    }
+
+    /// <summary>What each kind of ad is doing just now: whether its latest ad has loaded, and whether it is on screen.</summary>
+    public IReadOnlyList<AdKindState> DescribeKinds()
+    {
+        lock (gate)
+        {
+            var states = new AdKindState[latest.Length];
+            for (var i = 0; i < latest.Length; i++)
+            {
+                var kind = (AdKind)i;
+                var ad = latest[i];
+                var loaded = ad is { IsLoaded: true, IsDestroyed: false };
+                var shown = kind == AdKind.Banner ? VisibleBannerLocked() != null : showing?.Kind == kind;
+                states[i] = new AdKindState(kind, loaded, shown);
+            }
+
+            return states;
         }
     }
 
@@ -66,12 +149,12 @@ public sealed partial class AdNetwork
     {
         lock (gate)
         {
-            if (banners.Count == 0 || showing != null)
+            var banner = VisibleBannerLocked();
+            if (banner == null || showing != null)
             {
                 return false;
             }
 
-            var banner = banners[^1];
             showing = new FullScreenView(this, banner, Now, null);
             pending.Add(new PendingCall(Now, () => DeliverUnlessDestroyed(banner, static a => a.DeliverOpened())));
             return true;
@@ -98,6 +181,11 @@ public sealed partial class AdNetwork
             else if (showing != null)
             {
                 failure = new ShowFailure(ShowFailure.AnotherAdShowing, "Another full-screen ad is showing.");
+            }
+            else if (bannerHolds.Count > 0)
+            {
+                // Left loaded, for the result screen to show later.
+                failure = new ShowFailure(ShowFailure.DuringPlay, "No full-screen ad shows during play.");
             }
 
             if (failure != null)
@@ -142,6 +230,27 @@ public sealed partial class AdNetwork
         {
             banners.Remove(banner);
             banners.Add(banner);
+            dismissedBanner = null;
+        }
+    }
+
+    // Called with the gate held.
+    private BannerAd? VisibleBannerLocked()
+    {
+        if (banners.Count == 0 || bannerHolds.Count > 0 || banners[^1] == dismissedBanner)
+        {
+            return null;
+        }
+
+        return banners[^1];
+    }
+
+    // The ad of each kind that began loading last; what the dump reports as that kind's state.
+    private void NoteLatest(AdUnit ad)
+    {
+        lock (gate)
+        {
+            latest[(int)ad.Kind] = ad;
         }
     }
 

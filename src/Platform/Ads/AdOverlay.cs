@@ -7,10 +7,13 @@ using ZenithWing.Platform.Scene;
 namespace ZenithWing.Platform.Ads;
 
 /// <summary>
-/// Shows the simulated ad network's state on screen and lets the player act on it: the visible banner, and the
-/// full-screen ad (dimmed game, picture card, "Ad" badge, a reward note for rewarded kinds, and a close control
-/// in the top-right corner). While a full-screen ad shows, the game sees no pointer; a click (press and release)
-/// on the close control closes the ad, and a click on the banner opens its page.
+/// Shows the simulated ad network's state on screen and lets the player act on it: the visible banner (its line,
+/// a "Learn more" button and a small close control, dimmed with the screen under an open overlay), the
+/// full-screen ad (dimmed game, picture card with headline, "Ad" badge, a reward note for rewarded kinds, a
+/// "Learn more" button, and a close control above the card's top-right corner), and the note that "Learn more"
+/// opens, which says the ad is simulated. While a full-screen ad or the note shows, the game sees no pointer
+/// and none of the keys it uses; a click (press and release) on a close control closes, a click on the rest of
+/// the banner opens its page, and for <see cref="GuardSeconds"/> after a close nothing reaches the game.
 /// </summary>
 /// <remarks>
 /// Pictures are drawn from <see cref="BannerPictures"/> and <see cref="FullScreenPictures"/> by
@@ -23,6 +26,14 @@ namespace ZenithWing.Platform.Ads;
 /// </remarks>
 public sealed class AdOverlay : IDrawLayer
 {
+    /// <summary>How long after an ad (or the note) closes the pointer and keys still reach nothing beneath.</summary>
+    public const double GuardSeconds = 0.3;
+
+    private const string LearnMore = "Learn more";
+
+    // Unscaled time sums float deltas; a little slack keeps "0.3 s at 1/60 s a frame" on frame 18.
+    private const double GuardSlack = 1e-6;
+
     private static readonly Key[] keysTakenByAds = [Key.Escape, Key.Enter, Key.Space, Key.P, Key.Up, Key.Down, Key.Left, Key.Right];
 
     private static readonly Rgba[] palette =
@@ -51,13 +62,35 @@ public sealed class AdOverlay : IDrawLayer
         "Play every stage, no breaks",
     ];
 
+    private static readonly string[] noteLines =
+    [
+        "The game makes up its own ads:",
+        "no ad network, no web page, no tracking,",
+        "and nothing is bought.",
+    ];
+
     private readonly World world;
     private FullScreenView? notedView;
+    private FullScreenView? seenView;
     private string? rewardNote;
-    private bool closePressed;
-    private bool bannerPressed;
+    private Part cardPressed;
+    private Part? bannerPressed;
+    private bool notePressed;
+    private double guardUntil = double.NegativeInfinity;
+    private bool heldThroughGuard;
 
     private AdOverlay(World world) => this.world = world;
+
+    // What a press went down on: an ad's close control, its "Learn more" button, or the rest of it.
+    private enum Part
+    {
+        None,
+        Close,
+        Action,
+    }
+
+    /// <summary>Whether the note that says what a simulated ad is shows (opened by an ad's "Learn more").</summary>
+    public bool NoteOpen { get; private set; }
 
     /// <summary>Banner pictures by <see cref="AdUnit.PictureIndex"/>; a missing or null entry draws a plain card.</summary>
     public IReadOnlyList<Sprite?>? BannerPictures { get; set; }
@@ -102,9 +135,12 @@ public sealed class AdOverlay : IDrawLayer
     }
 
     /// <summary>
-    /// Lets the overlay take this frame's pointer: while a full-screen ad shows (and for a press that started on
-    /// the banner) the pointer is hidden from the game, and clicks reach <see cref="AdNetwork.CloseFullScreen"/>
-    /// or <see cref="AdNetwork.ClickBanner"/>. Call it after the input source has written the frame.
+    /// Lets the overlay take this frame's pointer and keys: while a full-screen ad or the note about simulated
+    /// ads shows (and for a press that started on the banner) the pointer is hidden from the game, and clicks
+    /// reach the close controls, the "Learn more" buttons or <see cref="AdNetwork.ClickBanner"/>. After an ad
+    /// or the note closes, the closing press and whatever is pressed in the next <see cref="GuardSeconds"/>
+    /// (a press that starts then, until it is released) reach nothing beneath. Call it after the input source
+    /// has written the frame.
     /// </summary>
     /// <returns>Whether the overlay took the pointer this frame.</returns>
     public bool FilterInput(InputState state)
@@ -117,63 +153,191 @@ public sealed class AdOverlay : IDrawLayer
 
         var position = state.PointerPosition;
         var screen = world.Screen;
-        if (network.ShowingFullScreen != null)
+        var view = network.ShowingFullScreen;
+
+        // An ad that left the screen by itself (its time ran out, the game took it off) guards the same way.
+        if (seenView != null && view == null)
         {
-            bannerPressed = false;
-            if (state.PointerDown)
-            {
-                closePressed = AdOverlayLayout.HitsClose(position, screen);
-            }
+            StartGuard();
+        }
 
-            if (state.PointerUp || (!state.PointerHeld && !state.PointerDown))
-            {
-                if (state.PointerUp && closePressed && AdOverlayLayout.HitsClose(position, screen))
-                {
-                    network.CloseFullScreen();
-                }
-
-                closePressed = false;
-            }
-
-            // A player on the keys or a gamepad closes it as the close control does: the back key or Enter
-            // (A). The keys under the ad are the ad's while it shows, so nothing behind it acts on them.
-            if (state.KeyPressed(Key.Escape) || state.KeyPressed(Key.Enter))
-            {
-                network.CloseFullScreen();
-            }
-
-            foreach (var key in keysTakenByAds)
-            {
-                state.ConsumeKey(key);
-            }
-
-            state.HidePointerThisFrame();
+        seenView = view;
+        if (NoteOpen)
+        {
+            FilterNote(state, position, screen);
+            TakeAll(state);
             return true;
         }
 
-        closePressed = false;
-        var banner = network.VisibleBanner;
-        if (!bannerPressed && state.PointerDown && banner != null && AdOverlayLayout.Banner(banner, screen).Contains(position))
+        if (view != null)
         {
-            bannerPressed = true;
+            FilterFullScreen(state, network, position, screen);
+            TakeAll(state);
+            return true;
         }
 
-        if (!bannerPressed)
+        if (Guarding(state))
+        {
+            bannerPressed = null;
+            TakeAll(state);
+            return true;
+        }
+
+        return FilterBanner(state, network, position, screen);
+    }
+
+    private void FilterFullScreen(InputState state, AdNetwork network, Vec2 position, LogicalScreen screen)
+    {
+        bannerPressed = null;
+        if (state.PointerDown)
+        {
+            cardPressed = AdOverlayLayout.HitsClose(position, screen) ? Part.Close
+                : AdOverlayLayout.CardAction(screen).Contains(position) ? Part.Action
+                : Part.None;
+        }
+
+        if (state.PointerUp || (!state.PointerHeld && !state.PointerDown))
+        {
+            if (state.PointerUp && cardPressed == Part.Close && AdOverlayLayout.HitsClose(position, screen))
+            {
+                CloseFullScreen(network);
+            }
+            else if (state.PointerUp && cardPressed == Part.Action && AdOverlayLayout.CardAction(screen).Contains(position))
+            {
+                OpenNote();
+            }
+
+            cardPressed = Part.None;
+        }
+
+        // A player on the keys or a gamepad closes it as the close control does: the back key or Enter
+        // (A). The keys under the ad are the ad's while it shows, so nothing behind it acts on them.
+        if (!NoteOpen && (state.KeyPressed(Key.Escape) || state.KeyPressed(Key.Enter)))
+        {
+            CloseFullScreen(network);
+        }
+    }
+
+    private void CloseFullScreen(AdNetwork network)
+    {
+        if (network.CloseFullScreen())
+        {
+            seenView = null;
+            StartGuard();
+        }
+    }
+
+    private bool FilterBanner(InputState state, AdNetwork network, Vec2 position, LogicalScreen screen)
+    {
+        cardPressed = Part.None;
+        var banner = network.VisibleBanner;
+        if (bannerPressed == null && state.PointerDown && banner != null && AdOverlayLayout.Banner(banner, screen).Contains(position))
+        {
+            bannerPressed = PartOfBanner(banner, position, screen);
+        }
+
+        if (bannerPressed is not { } pressed)
         {
             return false;
         }
 
         if (state.PointerUp || !state.PointerHeld)
         {
-            bannerPressed = false;
-            if (state.PointerUp && banner != null && AdOverlayLayout.Banner(banner, screen).Contains(position))
+            bannerPressed = null;
+            if (state.PointerUp && banner != null && AdOverlayLayout.Banner(banner, screen).Contains(position)
+                && PartOfBanner(banner, position, screen) == pressed)
             {
-                network.ClickBanner();
+                switch (pressed)
+                {
+                    case Part.Close:
+                        network.DismissBanner();
+                        StartGuard();
+                        break;
+                    case Part.Action:
+                        OpenNote();
+                        break;
+                    default:
+                        network.ClickBanner();
+                        break;
+                }
             }
         }
 
         state.HidePointerThisFrame();
         return true;
+    }
+
+    private static Part PartOfBanner(BannerAd banner, Vec2 position, LogicalScreen screen) =>
+        AdOverlayLayout.HitsBannerClose(banner, position, screen) ? Part.Close
+        : AdOverlayLayout.BannerAction(banner, screen).Contains(position) ? Part.Action
+        : Part.None;
+
+    private void FilterNote(InputState state, Vec2 position, LogicalScreen screen)
+    {
+        var ok = AdOverlayLayout.NoteClose(screen);
+        if (state.PointerDown)
+        {
+            notePressed = ok.Grow(AdOverlayLayout.CloseSlack).Contains(position);
+        }
+
+        var closed = false;
+        if (state.PointerUp || (!state.PointerHeld && !state.PointerDown))
+        {
+            closed = state.PointerUp && notePressed && ok.Grow(AdOverlayLayout.CloseSlack).Contains(position);
+            notePressed = false;
+        }
+
+        if (closed || state.KeyPressed(Key.Escape) || state.KeyPressed(Key.Enter))
+        {
+            NoteOpen = false;
+            notePressed = false;
+            StartGuard();
+        }
+    }
+
+    private void OpenNote()
+    {
+        NoteOpen = true;
+        notePressed = false;
+    }
+
+    private void StartGuard()
+    {
+        guardUntil = world.Time.UnscaledTime + GuardSeconds;
+        heldThroughGuard = true;
+    }
+
+    // True while a close is fresh: for the guard's time, and then for as long as a press made during it (the
+    // closing press included) is held, its release too.
+    private bool Guarding(InputState state)
+    {
+        if (world.Time.UnscaledTime + GuardSlack < guardUntil)
+        {
+            return true;
+        }
+
+        if (!heldThroughGuard)
+        {
+            return false;
+        }
+
+        if (state.PointerHeld || state.PointerUp)
+        {
+            return true;
+        }
+
+        heldThroughGuard = false;
+        return false;
+    }
+
+    private static void TakeAll(InputState state)
+    {
+        foreach (var key in keysTakenByAds)
+        {
+            state.ConsumeKey(key);
+        }
+
+        state.HidePointerThisFrame();
     }
 
     /// <inheritdoc/>
@@ -196,6 +360,11 @@ public sealed class AdOverlay : IDrawLayer
         {
             DrawFullScreen(list, view);
         }
+
+        if (NoteOpen)
+        {
+            DrawNote(list);
+        }
     }
 
     private static Sprite? Picture(IReadOnlyList<Sprite?>? pictures, int index) =>
@@ -210,8 +379,10 @@ public sealed class AdOverlay : IDrawLayer
 
     private void DrawBanner(DrawList list, BannerAd banner)
     {
-        var at = AdOverlayLayout.Banner(banner, world.Screen);
+        var screen = world.Screen;
+        var at = AdOverlayLayout.Banner(banner, screen);
         var sprite = Picture(BannerPictures, banner.PictureIndex);
+        var action = AdOverlayLayout.BannerAction(banner, screen);
         if (sprite != null)
         {
             DrawPicture(list, sprite, at);
@@ -221,11 +392,27 @@ public sealed class AdOverlay : IDrawLayer
             list.AddFilledRect(at.BottomLeft, at.Size, new Rgba(0.92f, 0.92f, 0.95f));
             var inner = at.Inset(6f);
             list.AddFilledRect(inner.BottomLeft, inner.Size, Colour(banner.PictureIndex));
-            var textSize = MathF.Min(52f, at.Height * 0.38f);
-            list.AddText(Font, Line(bannerLines, banner.PictureIndex), textSize, Rgba.White, inner.BottomLeft, inner.Size, TextAlignment.Center);
+            list.AddFilledRect(action.BottomLeft, action.Size, new Rgba(0.1f, 0.7f, 0.35f));
         }
 
+        // The line between the picture's emblem on the left and its button on the right.
+        var band = new AdOverlayLayout.Rect(at.X + (at.Width * 0.22f), action.Y, action.X - (at.X + (at.Width * 0.22f)) - 16f, action.Height);
+        list.AddText(Font, Line(bannerLines, banner.PictureIndex), MathF.Min(30f, at.Height * 0.2f), Rgba.White, band.BottomLeft, band.Size, TextAlignment.Center);
+        list.AddText(Font, LearnMore, MathF.Min(32f, action.Height * 0.4f), Rgba.White, action.BottomLeft, action.Size, TextAlignment.Center);
         DrawBadge(list, new Vec2(at.X + 12f, at.Y + at.Height - 12f), MathF.Min(40f, at.Height * 0.3f));
+
+        var close = AdOverlayLayout.BannerClose(banner, screen);
+        list.AddFilledRect(close.BottomLeft, close.Size, new Rgba(1f, 1f, 1f, 0.85f));
+        var cross = close.Inset(3f);
+        list.AddFilledRect(cross.BottomLeft, cross.Size, new Rgba(0.12f, 0.12f, 0.14f));
+        list.AddText(Font, "X", close.Height * 0.6f, Rgba.White, cross.BottomLeft, cross.Size, TextAlignment.Center);
+
+        // An options screen, a pause panel or a dialog dims everything under it: the banner with the rest.
+        var dim = world.Ui.ScreenDimming();
+        if (dim > 0f)
+        {
+            list.AddFilledRect(at.BottomLeft, at.Size, new Rgba(0.01f, 0.02f, 0.05f, dim));
+        }
     }
 
     private void DrawFullScreen(DrawList list, FullScreenView view)
@@ -239,15 +426,20 @@ public sealed class AdOverlay : IDrawLayer
         {
             DrawPicture(list, sprite, card);
         }
-        else
+        var action = AdOverlayLayout.CardAction(screen);
+        if (sprite == null)
         {
-            var colour = Colour(view.PictureIndex);
-            list.AddFilledRect(card.BottomLeft, card.Size, colour);
-            list.AddFilledRect(new Vec2(card.X, card.Y + (card.Height * 0.55f)), new Vec2(card.Width, card.Height * 0.2f), Rgba.White.WithAlpha(0.12f));
-            var title = view.Kind == AdKind.Banner ? "SPONSORED" : Line(headlines, view.PictureIndex);
-            list.AddText(Font, title, 110f, Rgba.White, new Vec2(card.X, card.Y + (card.Height * 0.55f)), new Vec2(card.Width, card.Height * 0.2f), TextAlignment.Center);
-            list.AddText(Font, Line(sublines, view.PictureIndex), 52f, new Rgba(1f, 1f, 1f, 0.85f), new Vec2(card.X, card.Y + (card.Height * 0.4f)), new Vec2(card.Width, 120f), TextAlignment.Center);
+            list.AddFilledRect(card.BottomLeft, card.Size, Colour(view.PictureIndex));
+            list.AddFilledRect(action.BottomLeft, action.Size, new Rgba(0.1f, 0.7f, 0.35f));
         }
+
+        // The headline and its line in the picture's empty band above the ship, the action on its button.
+        var title = view.Kind == AdKind.Banner ? "SPONSORED" : Line(headlines, view.PictureIndex);
+        var top = card.Y + card.Height;
+        list.AddFilledRect(new Vec2(card.X, top - 330f), new Vec2(card.Width, 200f), new Rgba(0f, 0f, 0f, 0.35f));
+        list.AddText(Font, title, 96f, Rgba.White, new Vec2(card.X, top - 250f), new Vec2(card.Width, 110f), TextAlignment.Center);
+        list.AddText(Font, Line(sublines, view.PictureIndex), 44f, new Rgba(1f, 1f, 1f, 0.9f), new Vec2(card.X, top - 325f), new Vec2(card.Width, 70f), TextAlignment.Center);
+        list.AddText(Font, LearnMore, 64f, Rgba.White, action.BottomLeft, action.Size, TextAlignment.Center);
 
         DrawBadge(list, new Vec2(card.X + 24f, card.Y + card.Height - 24f), 44f);
         if (view.IsTestAd)
@@ -258,12 +450,34 @@ public sealed class AdOverlay : IDrawLayer
         var note = RewardNote(view);
         if (note != null)
         {
-            var band = new AdOverlayLayout.Rect(card.X + 40f, card.Y + 60f, card.Width - 80f, 130f);
+            var band = new AdOverlayLayout.Rect(card.X + 40f, action.Y + action.Height + 30f, card.Width - 80f, 110f);
             list.AddFilledRect(band.BottomLeft, band.Size, new Rgba(0f, 0f, 0f, 0.45f));
             list.AddText(Font, note, 50f, new Rgba(1f, 0.86f, 0.3f), band.BottomLeft, band.Size, TextAlignment.Center);
         }
 
         DrawCloseControl(list, screen);
+    }
+
+    private void DrawNote(DrawList list)
+    {
+        var screen = world.Screen;
+        list.AddFilledRect(Vec2.Zero, screen.Size, new Rgba(0f, 0f, 0f, 0.5f));
+        var note = AdOverlayLayout.Note(screen);
+        list.AddFilledRect(note.BottomLeft, note.Size, new Rgba(0.55f, 0.8f, 1f));
+        var inner = note.Inset(5f);
+        list.AddFilledRect(inner.BottomLeft, inner.Size, new Rgba(0.05f, 0.08f, 0.2f));
+        var top = note.Y + note.Height;
+        list.AddText(Font, "This is a simulated ad", 58f, new Rgba(1f, 0.86f, 0.3f), new Vec2(note.X, top - 130f), new Vec2(note.Width, 90f), TextAlignment.Center);
+        for (var i = 0; i < noteLines.Length; i++)
+        {
+            list.AddText(Font, noteLines[i], 40f, Rgba.White, new Vec2(note.X, top - 210f - (i * 60f)), new Vec2(note.Width, 60f), TextAlignment.Center);
+        }
+
+        var ok = AdOverlayLayout.NoteClose(screen);
+        list.AddFilledRect(ok.BottomLeft, ok.Size, new Rgba(0.75f, 1f, 0.8f));
+        var okInner = ok.Inset(5f);
+        list.AddFilledRect(okInner.BottomLeft, okInner.Size, new Rgba(0.1f, 0.6f, 0.3f));
+        list.AddText(Font, "OK", 60f, Rgba.White, okInner.BottomLeft, okInner.Size, TextAlignment.Center);
     }
 
     private void DrawBadge(DrawList list, Vec2 topLeft, float size)

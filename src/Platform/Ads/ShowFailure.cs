@@ -14,6 +14,9 @@ public sealed class ShowFailure
     /// <summary>Another full-screen ad is on screen.</summary>
     public const int AnotherAdShowing = 3;
 
+    /// <summary>The player is flying: no full-screen ad covers play (see <see cref="AdNetwork.HoldBannersOff"/>).</summary>
+    public const int DuringPlay = 4;
+
     /// <summary>Makes a failure record.</summary>
     public ShowFailure(int code, string message)
     {

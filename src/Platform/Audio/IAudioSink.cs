@@ -15,4 +15,15 @@ public interface IAudioSink
     void PlayMusic(SoundClip? clip, float volume)
     {
     }
+
+    /// <summary>
+    /// True for a sink that turns clips into a form of its own before it can play them (the sound device's
+    /// format); the world then hands it every clip a scene holds as the scene loads (<see cref="Prepare"/>).
+    /// </summary>
+    bool PreparesClips => false;
+
+    /// <summary>Makes <paramref name="clip"/> ready to play now, so its first play costs no conversion. Called while a scene loads.</summary>
+    void Prepare(SoundClip clip)
+    {
+    }
 }

@@ -5,13 +5,14 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Scene;
 
 namespace ZenithWing.Platform.Hosting;
 
 /// <summary>
 /// A JSON picture of a world for tests and bug reports: the scene, frame and time, the seed, the game's own
-/// state, the preference store, the input, every live object in hierarchy order with its components' settings
+/// state, the preference store, the input, the ads (loaded and shown, by kind), every live object in hierarchy order with its components' settings
 /// (public fields and <see cref="SettingAttribute"/> fields), and the log lines held in memory.
 /// Values that JSON cannot hold (NaN, infinities) are written as strings; rendering never throws on odd values.
 /// </summary>
@@ -71,6 +72,7 @@ public static class StateDump
             DumpValueWriter.Write(w, gameState);
             WriteStore(w, world);
             WriteInput(w, world);
+            WriteAds(w, world);
             w.WriteStartArray("objects");
             foreach (var root in world.Roots)
             {
@@ -178,6 +180,35 @@ public static class StateDump
         w.WriteEndObject();
     }
 
+    // Each kind of ad: whether its latest ad has loaded, and whether it is on screen; null without a network.
+    private static void WriteAds(Utf8JsonWriter w, World world)
+    {
+        if (world.Ads is not { } network)
+        {
+            w.WriteNull("ads");
+            return;
+        }
+
+        w.WriteStartObject("ads");
+        foreach (var state in network.DescribeKinds())
+        {
+            w.WriteStartObject(AdKindName(state.Kind));
+            w.WriteBoolean("loaded", state.Loaded);
+            w.WriteBoolean("shown", state.Shown);
+            w.WriteEndObject();
+        }
+
+        w.WriteEndObject();
+    }
+
+    private static string AdKindName(AdKind kind) => kind switch
+    {
+        AdKind.Banner => "banner",
+        AdKind.Interstitial => "interstitial",
+        AdKind.Rewarded => "rewarded",
+        _ => "rewardedInterstitial",
+    };
+
     private static void WriteTree(Utf8JsonWriter w, SceneObject o)
     {
         if (!o.IsAlive)
@@ -194,6 +225,14 @@ public static class StateDump
         w.WritePropertyName("position");
         var p = o.Position;
         DumpValueWriter.WriteFloats(w, p.X, p.Y, p.Z);
+        if (DrawnPose.IsDrawn(o))
+        {
+            // Where the last frame drew it: between its last two fixed-step states, for what a body moves.
+            w.WritePropertyName("drawnPosition");
+            var d = DrawnPose.PositionOf(o);
+            DumpValueWriter.WriteFloats(w, d.X, d.Y, d.Z);
+        }
+
         w.WriteStartArray("components");
         foreach (var c in o.Components)
         {

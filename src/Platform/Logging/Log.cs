@@ -65,6 +65,9 @@ public sealed class Log : IDisposable
     /// <summary>Writes an informational line.</summary>
     public void Info(string text) => Write(LogLevel.Info, text);
 
+    /// <summary>Writes a warning line.</summary>
+    public void Warn(string text) => Write(LogLevel.Warning, text);
+
     /// <summary>Writes an error line.</summary>
     public void Error(string text) => Write(LogLevel.Error, text);
 

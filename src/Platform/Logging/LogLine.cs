@@ -6,5 +6,10 @@ namespace ZenithWing.Platform.Logging;
 public readonly record struct LogLine(LogLevel Level, string Text)
 {
     /// <summary>The line as it appears on standard error and in log files, e.g. <c>[error] text</c>.</summary>
-    public override string ToString() => Level == LogLevel.Error ? "[error] " + Text : "[info] " + Text;
+    public override string ToString() => Level switch
+    {
+        LogLevel.Error => "[error] " + Text,
+        LogLevel.Warning => "[warning] " + Text,
+        _ => "[info] " + Text,
+    };
 }

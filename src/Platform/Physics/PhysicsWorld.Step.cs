@@ -12,9 +12,13 @@ public sealed partial class PhysicsWorld
     private bool[] listens = new bool[64];
     private int stepCount;
 
+    /// <summary>Fixed steps run so far; the first is 1.</summary>
+    internal long StepsTaken { get; private set; }
+
     /// <summary>One fixed step: move the bodies, find the touching pairs, deliver what changed.</summary>
     internal void Step(float dt)
     {
+        StepsTaken++;
         MoveBodies(dt);
 
         // Colliders removed from here on may still be named by contacts found in this step.
@@ -37,8 +41,20 @@ public sealed partial class PhysicsWorld
             var b = bodies[i];
             if (b.IsActiveAndEnabled)
             {
-                b.Advance(dt);
+                b.Advance(dt, StepsTaken);
             }
+        }
+    }
+
+    private void ReserveGrid(int size) => grid.Reserve(size);
+
+    private void EnsureShapeRoom(int size)
+    {
+        if (shapes.Length < size)
+        {
+            shapes = new WorldShape[size];
+            placed = new Placed[size];
+            listens = new bool[size];
         }
     }
 
@@ -46,9 +62,7 @@ public sealed partial class PhysicsWorld
     {
         if (shapes.Length < slotCount)
         {
-            shapes = new WorldShape[slots.Length];
-            placed = new Placed[slots.Length];
-            listens = new bool[slots.Length];
+            EnsureShapeRoom(slots.Length);
         }
 
         stepCount = 0;

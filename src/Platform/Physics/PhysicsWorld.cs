@@ -86,6 +86,19 @@ public sealed partial class PhysicsWorld
         return null;
     }
 
+    /// <summary>Makes room for <paramref name="more"/> colliders beyond those registered, so their arrival grows nothing.</summary>
+    internal void EnsureRoomFor(int more)
+    {
+        var needed = ColliderCount + more;
+        if (slots.Length < needed)
+        {
+            Array.Resize(ref slots, Math.Max(needed, slots.Length * 2));
+        }
+
+        EnsureShapeRoom(slots.Length);
+        ReserveGrid(slots.Length);
+    }
+
     internal void Add(Collider collider)
     {
         int slot;

@@ -39,6 +39,32 @@ internal sealed class SmallShapeTable
     public static bool Fits(CellRange r) => r.X1 - r.X0 <= 1 && r.Y1 - r.Y0 <= 1;
 
     /// <summary>Starts a step with room for up to <paramref name="capacity"/> shapes.</summary>
+    /// <summary>Makes room for <paramref name="capacity"/> shapes in a step, so filing that many grows nothing.</summary>
+    public void Reserve(int capacity)
+    {
+        if (pendingShape.Length < capacity)
+        {
+            Array.Resize(ref pendingShape, capacity);
+            Array.Resize(ref pendingBucket, capacity);
+        }
+
+        var buckets = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, capacity)));
+        if (bucketStart.Length < buckets + 2)
+        {
+            bucketStart = new int[buckets + 2];
+        }
+
+        if (shape.Length < capacity + Lanes)
+        {
+            var size = (2 * capacity) + Lanes;
+            minX = new float[size];
+            minY = new float[size];
+            maxX = new float[size];
+            maxY = new float[size];
+            shape = new int[size];
+        }
+    }
+
     public void Begin(int capacity)
     {
         count = 0;

@@ -45,6 +45,9 @@ internal sealed class SpatialHash
     /// <summary>The second shape index of candidate pair <paramref name="n"/>.</summary>
     public int Second(int n) => pairs.Second(n);
 
+    /// <summary>Makes room for <paramref name="capacity"/> small shapes a step (the shots a scene has reserved).</summary>
+    public void Reserve(int capacity) => small.Reserve(capacity);
+
     /// <summary>Starts a step's filing of at most <paramref name="capacity"/> shapes; <see cref="Add"/> then takes each as it is placed.</summary>
     public void Begin(float cellSize, int capacity)
     {

@@ -12,7 +12,7 @@ public sealed partial class ParticleEmitter
     {
         get
         {
-            drawSpace = SpaceFrame.Of(this);
+            drawSpace = SpaceFrame.Of(this, drawn: false);
             return BoxOfParticles();
         }
     }
@@ -28,7 +28,7 @@ public sealed partial class ParticleEmitter
             return false;
         }
 
-        drawSpace = SpaceFrame.Of(this);
+        drawSpace = SpaceFrame.Of(this, drawn: true);
         return volume.Intersects(BoxOfParticles());
     }
 
@@ -103,7 +103,8 @@ public sealed partial class ParticleEmitter
         private readonly Quat rotation = rotation;
         private readonly Vec3 scale = scale;
 
-        public static SpaceFrame Of(ParticleEmitter e)
+        // Particles in world space stay where they were emitted; a local space is drawn where its object is drawn.
+        public static SpaceFrame Of(ParticleEmitter e, bool drawn)
         {
             var o = e.simulationSpace switch
             {
@@ -111,7 +112,7 @@ public sealed partial class ParticleEmitter
                 ParticleSpace.Custom when e.customSpace != null && e.customSpace.IsAlive => e.customSpace,
                 _ => null,
             };
-            return o == null ? new SpaceFrame(Vec3.Zero, Quat.Identity, Vec3.One) : Of(o);
+            return o == null ? new SpaceFrame(Vec3.Zero, Quat.Identity, Vec3.One) : Of(o, drawn);
         }
 
         public Vec3 ToWorldPoint(Vec3 local) => position + (rotation * Vec3.Scale(scale, local));
@@ -126,7 +127,16 @@ public sealed partial class ParticleEmitter
             return new Vec3(Divide(v.X, scale.X), Divide(v.Y, scale.Y), Divide(v.Z, scale.Z));
         }
 
-        private static SpaceFrame Of(SceneObject o) => new(o.Position, o.Rotation, o.LossyScale);
+        private static SpaceFrame Of(SceneObject o, bool drawn)
+        {
+            if (!drawn)
+            {
+                return new(o.Position, o.Rotation, o.LossyScale);
+            }
+
+            DrawnPose.Of(o, out var position, out var rotation);
+            return new(position, rotation, o.LossyScale);
+        }
 
         private static float Divide(float a, float b) => b == 0f ? 0f : a / b;
     }

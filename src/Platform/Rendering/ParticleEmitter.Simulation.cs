@@ -102,7 +102,7 @@ public sealed partial class ParticleEmitter
         }
 
         EnsureCapacity();
-        var space = SpaceFrame.Of(this);
+        var space = SpaceFrame.Of(this, drawn: false);
         var o = SceneObject;
         var origin = o.Position;
         var up = o.Up;
@@ -186,7 +186,7 @@ public sealed partial class ParticleEmitter
 
     private void MoveParticles(float dt)
     {
-        var fall = gravity != 0f ? SpaceFrame.Of(this).ToLocalVector(new Vec3(0f, -gravity * dt, 0f)) : Vec3.Zero;
+        var fall = gravity != 0f ? SpaceFrame.Of(this, drawn: false).ToLocalVector(new Vec3(0f, -gravity * dt, 0f)) : Vec3.Zero;
         var write = 0;
         for (var read = 0; read < count; read++)
         {
@@ -250,6 +250,9 @@ public sealed partial class ParticleEmitter
             Emit(whole);
         }
     }
+
+    // The buffer is the emitter's own size (its most particles), kept across reuse: made while the scene loads.
+    internal override void PrepareAhead() => EnsureCapacity();
 
     private void EnsureCapacity()
     {

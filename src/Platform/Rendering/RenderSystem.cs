@@ -160,6 +160,18 @@ public sealed class RenderSystem
         }
     }
 
+    /// <summary>Makes room for <paramref name="more"/> world renderers beyond those registered, so their arrival grows nothing.</summary>
+    internal void EnsureRoomFor(int more)
+    {
+        var needed = rendererSlots + more;
+        if (renderers.Length < needed)
+        {
+            Array.Resize(ref renderers, Math.Max(needed, renderers.Length * 2));
+        }
+
+        EnsureVisibleCapacity(renderers.Length);
+    }
+
     internal void AddCamera(Camera camera) => cameras.Add(camera);
 
     internal void RemoveCamera(Camera camera) => cameras.Remove(camera);

@@ -54,7 +54,7 @@ public sealed class SpriteRenderer : Renderer
                 return new Bounds(SceneObject.Position, Vec3.Zero);
             }
 
-            CapturePose(sprite);
+            CapturePose(sprite, drawn: false);
             return BoxOfPose();
         }
     }
@@ -70,7 +70,7 @@ public sealed class SpriteRenderer : Renderer
             return false;
         }
 
-        CapturePose(sprite);
+        CapturePose(sprite, drawn: true);
         return volume.Intersects(BoxOfPose());
     }
 
@@ -91,14 +91,26 @@ public sealed class SpriteRenderer : Renderer
             CurrentMaterial);
     }
 
-    private void CapturePose(Sprite s)
+    // The pose the simulation sees (the bounds the game asks for), or the one drawn at the frame's time.
+    private void CapturePose(Sprite s, bool drawn)
     {
         var o = SceneObject;
-        var rotation = o.Rotation;
+        Vec3 position;
+        Quat rotation;
+        if (drawn)
+        {
+            DrawnPose.Of(o, out position, out rotation);
+        }
+        else
+        {
+            position = o.Position;
+            rotation = o.Rotation;
+        }
+
         var scale = o.LossyScale;
         var min = s.LocalMin;
         var size = s.Size;
-        origin = o.Position + (rotation * new Vec3(min.X * scale.X, min.Y * scale.Y, 0f));
+        origin = position + (rotation * new Vec3(min.X * scale.X, min.Y * scale.Y, 0f));
         axisX = rotation * new Vec3(size.X * scale.X, 0f, 0f);
         axisY = rotation * new Vec3(0f, size.Y * scale.Y, 0f);
     }

@@ -107,6 +107,12 @@ public abstract class Component
         Generation++;
     }
 
+    /// <summary>
+    /// Called while a scene loads, for the scene's components and for the copies made ahead for the pools: make
+    /// now what the component would otherwise make on its first use in play (a buffer of its own size).
+    /// </summary>
+    internal virtual void PrepareAhead() { }
+
     /// <summary>Called by the world when the component is created, before its creation hook; systems such as physics and drawing keep their lists here.</summary>
     internal virtual void OnRegister(World world) { }
 

@@ -17,6 +17,15 @@ internal sealed class Lifecycle(World world)
 
     public int UpdatingCount => updating.Count;
 
+    /// <summary>Makes room in the step lists for <paramref name="more"/> components beyond those in them.</summary>
+    public void EnsureRoomFor(int more)
+    {
+        updating.EnsureCapacity(updating.Count + more);
+        fixedUpdating.EnsureCapacity(fixedUpdating.Count + more);
+        pendingStart.EnsureCapacity(pendingStart.Count + more);
+        startingNow.EnsureCapacity(startingNow.Count + more);
+    }
+
     /// <summary>True while destroyed components may still sit in the step lists.</summary>
     public bool NeedsCompacting => listsNeedCompacting;
 

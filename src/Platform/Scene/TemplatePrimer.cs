@@ -13,9 +13,13 @@ internal sealed class TemplatePrimer
     private readonly HashSet<Template> primed = [];
     private readonly List<Component> found = [];
 
+    /// <summary>The templates the last <see cref="Prime(IEnumerable{SceneObject})"/> primed, in the order it did.</summary>
+    public List<Template> LastPrimed { get; } = [];
+
     /// <summary>Primes what the trees under <paramref name="roots"/> name; each template once per world.</summary>
     public void Prime(IEnumerable<SceneObject> roots)
     {
+        LastPrimed.Clear();
         var pending = new Stack<Template>();
         foreach (var r in roots)
         {
@@ -25,6 +29,7 @@ internal sealed class TemplatePrimer
         while (pending.Count > 0)
         {
             var t = pending.Pop();
+            LastPrimed.Add(t);
             ObjectCloner.Clone(t.Prototype, null);
             Collect(t.Prototype, pending);
         }

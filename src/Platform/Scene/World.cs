@@ -26,6 +26,9 @@ public sealed partial class World
     private readonly Dictionary<string, Template?> templateCache = new(StringComparer.Ordinal);
     private readonly TemplatePrimer primer = new();
     private readonly List<ITickedService> tickedServices = [];
+    private readonly Dictionary<RecyclePlan, (Template Template, int Count)> reservations = [];
+    private readonly List<Component> preparing = [];
+    private bool gatheringReservations;
     private readonly Action<Exception> reportMainThreadFailure;
     private string? pendingScene;
 
@@ -255,7 +258,13 @@ public sealed partial class World
             Lifecycle.RefreshActive(root);
         }
 
+        // After the creation hooks, so the services a scene brings in (or keeps from the last) are asked too.
+        PrepareForScene();
+
         Lifecycle.Compact();
+
+        // Sounds are made ready for the device now, not on the frame each is first played.
+        ClipPreparation.PrepareAll(Audio, roots);
 
         // A scene change is where progress is made (a stage won, coins paid): have it on disk now, not in a moment.
         Store.SaveNow();
@@ -521,6 +530,135 @@ public sealed partial class World
         }
 
         return queue.Dequeue();
+    }
+
+    /// <summary>
+    /// Makes sure <paramref name="count"/> copies of a recycling template are ready to be taken, made now (while a
+    /// scene loads) rather than in the frame that first needs them. While a scene loads, the reservations of all
+    /// its components add up and are made together; at other times they are made at once. A template that does
+    /// not recycle is only primed.
+    /// </summary>
+    public void ReserveCopies(Template template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (template.Plan is not { } plan || count <= 0)
+        {
+            primer.Prime(template);
+            return;
+        }
+
+        var before = reservations.TryGetValue(plan, out var r) ? r.Count : 0;
+        reservations[plan] = (template, before + count);
+        if (!gatheringReservations)
+        {
+            FillReservations();
+        }
+    }
+
+    private void PrepareForScene()
+    {
+        gatheringReservations = true;
+        try
+        {
+            // The scene's objects and those kept from the last, then the templates it may spawn (a ship that
+            // comes in a wave fires too).
+            var live = roots.Count;
+            var trees = live + primer.LastPrimed.Count;
+            for (var i = 0; i < trees; i++)
+            {
+                var root = i < live ? roots[i] : primer.LastPrimed[i - live].Prototype;
+                preparing.Clear();
+                root.GetComponentsInChildren(preparing, includeInactive: true);
+                foreach (var c in preparing)
+                {
+                    if (i < live)
+                    {
+                        c.PrepareAhead();
+                    }
+
+                    if (c is IPreparesForScene p)
+                    {
+                        p.PrepareForScene(this);
+                    }
+                }
+            }
+        }
+        finally
+        {
+            gatheringReservations = false;
+            preparing.Clear();
+        }
+
+        FillReservations();
+    }
+
+    // Copies made for the pool never live: they are made detached, marked destroyed and parked, as a copy is
+    // after its last life, so taking one runs the same revival and hooks as any reuse.
+    private void FillReservations()
+    {
+        // Every copy made ahead may be out at once: the lists and tables its parts join get room for all.
+        var (colliders, renderers, components, made) = (0, 0, 0, 0);
+        foreach (var (plan, (template, count)) in reservations)
+        {
+            if (!parkedTrees.TryGetValue(plan, out var queue))
+            {
+                queue = new Queue<RecycledTree>(count);
+                parkedTrees[plan] = queue;
+            }
+
+            queue.EnsureCapacity(count);
+            Lifecycle.Suspended = true;
+            try
+            {
+                for (var n = queue.Count; n < count; n++)
+                {
+                    var copy = ObjectCloner.Clone(template.Prototype, this);
+                    copy.Name = plan.CloneName;
+                    plan.Adopt(copy);
+                    var tree = copy.Recycled!;
+                    foreach (var o in tree.Objects)
+                    {
+                        o.MarkDead();
+                    }
+
+                    tree.Parked = tree.Objects.Length;
+                    queue.Enqueue(tree);
+                }
+
+                // Counted over every copy the pool holds, taken or not.
+                var parts = queue.Count;
+                foreach (var c in queue.Peek().Components)
+                {
+                    colliders += c is Collider ? parts : 0;
+                    renderers += c is Renderer ? parts : 0;
+                    components += parts;
+                }
+
+                foreach (var tree in queue)
+                {
+                    foreach (var c in tree.Components)
+                    {
+                        c.PrepareAhead();
+                    }
+                }
+
+                made += queue.Count;
+            }
+            finally
+            {
+                Lifecycle.Suspended = false;
+            }
+        }
+
+        if (made > 0)
+        {
+            Physics.EnsureRoomFor(colliders);
+            Rendering.EnsureRoomFor(renderers);
+            Lifecycle.EnsureRoomFor(components);
+            timedDestroys.EnsureCapacity(timedDestroys.Count + made);
+        }
+
+        reservations.Clear();
     }
 
     internal void Park(RecycledTree tree)

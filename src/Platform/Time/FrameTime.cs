@@ -36,6 +36,12 @@ public sealed class FrameTime
     /// <summary>Frames stepped so far; the first frame is 1.</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>
+    /// How far the frame's time has gone from the last fixed step towards the next, 0 to 1: what moves in fixed
+    /// steps is drawn this fraction of the way between its last two fixed-step states.
+    /// </summary>
+    public float FixedStepFraction => Math.Clamp(FixedAccumulator / FixedStep, 0f, 1f);
+
     /// <summary>Game time not yet consumed by fixed steps.</summary>
     internal float FixedAccumulator { get; set; }
 

@@ -31,6 +31,9 @@ public sealed class FocusNavigator
     // Set by a key press, cleared by a pointer press: how the player is driving the interface just now.
     private bool keyMode;
 
+    // The scope that took the keys last frame; when another takes them, the focus starts afresh in it.
+    private FocusScope? lastScope;
+
     internal FocusNavigator(World world)
     {
         this.world = world;
@@ -51,10 +54,16 @@ public sealed class FocusNavigator
     public bool KeyMode => keyMode;
 
     /// <summary>Moves the focus to a button (none clears it) and shows it.</summary>
-    public void Focus(Button? button)
+    public void Focus(Button? button) => Focus(button, show: true);
+
+    /// <summary>
+    /// Moves the focus to a button (none clears it); shown, or left hidden for the next key to show (a screen
+    /// that opens on a particular button, whether the player is on the keys or the pointer).
+    /// </summary>
+    public void Focus(Button? button, bool show)
     {
         Focused = button;
-        Visible = button != null;
+        Visible = button != null && show;
         if (button != null && ActiveScope != null)
         {
             ActiveScope.Remembered = button;
@@ -78,9 +87,18 @@ public sealed class FocusNavigator
         ActiveScope = TopScope();
         if (ActiveScope == null)
         {
+            lastScope = null;
             Focused = null;
             Visible = false;
             return;
+        }
+
+        // A panel opened over a screen, or closed again: the focus moves into the scope that now has the keys
+        // (to the button it remembers, else its first), never staying on a button the other scope holds.
+        if (ActiveScope != lastScope)
+        {
+            lastScope = ActiveScope;
+            Focused = null;
         }
 
         if (Focused != null && !IsCandidate(Focused, ActiveScope))
@@ -207,9 +225,19 @@ public sealed class FocusNavigator
             return scope.Remembered;
         }
 
-        if (scope.firstFocus != null && IsCandidate(scope.firstFocus, scope))
+        if (scope.firstFocus is { } first)
         {
-            return scope.firstFocus;
+            if (IsCandidate(first, scope))
+            {
+                return first;
+            }
+
+            // A panel still sliding in: its first button is not on the screen yet. Wait for it rather than
+            // settle on whichever of its buttons came into view first.
+            if (first.IsAlive && first.IsActiveAndEnabled && first.interactable && first.GetComponent<UiRect>() != null && IsUnder(first, scope))
+            {
+                return null;
+            }
         }
 
         Collect(scope);
@@ -310,11 +338,11 @@ public sealed class FocusNavigator
 
     private bool IsCandidate(Button b, FocusScope scope)
     {
-        if (!b.IsAlive || !Pressable(b))
-        {
-            return false;
-        }
+        return b.IsAlive && Pressable(b) && IsUnder(b, scope);
+    }
 
+    private static bool IsUnder(Button b, FocusScope scope)
+    {
         for (var o = b.SceneObject; o != null; o = o.Parent)
         {
             if (o == scope.SceneObject)

@@ -23,6 +23,12 @@ public sealed class FocusScope : Component
     /// <summary>The button that had the focus here last.</summary>
     internal Button? Remembered { get; set; }
 
+    /// <summary>
+    /// Makes <paramref name="button"/> the one the focus comes back to when this scope takes the keys again (a
+    /// screen gets its focus back on the button that opened a panel over it, however the panel was opened).
+    /// </summary>
+    public void Remember(Button? button) => Remembered = button;
+
     /// <summary>When the scope was last enabled; the highest live one takes the keys.</summary>
     internal long Order { get; private set; }
 

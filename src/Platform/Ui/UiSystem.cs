@@ -284,4 +284,53 @@ public sealed class UiSystem
 
         return false;
     }
+    /// <summary>
+    /// How strongly an open overlay (an options screen, a pause panel, a dialog) dims the screen just now: the
+    /// highest opacity among the active plain backdrops that cover the whole screen and catch the pointer; 0
+    /// with none up. A layer drawn over the interface (the ad overlay) dims its own pictures by as much, so
+    /// nothing stays bright over a dimmed screen.
+    /// </summary>
+    public float ScreenDimming()
+    {
+        var strongest = 0f;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i].IsActiveAndEnabled)
+            {
+                strongest = MathF.Max(strongest, DimmingUnder(canvases[i].SceneObject));
+            }
+        }
+
+        return strongest;
+    }
+
+    private float DimmingUnder(SceneObject parent)
+    {
+        var strongest = 0f;
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.ActiveInHierarchy || child.GetComponent<Canvas>() != null)
+            {
+                continue;
+            }
+
+            if (child.GetComponent<Image>() is { IsActiveAndEnabled: true, sprite: null, raycastTarget: true } image
+                && image.color.A < 1f && child.GetComponent<UiRect>() is { } rect && CoversScreen(rect.GetWorldRect()))
+            {
+                strongest = MathF.Max(strongest, image.color.A);
+            }
+
+            strongest = MathF.Max(strongest, DimmingUnder(child));
+        }
+
+        return strongest;
+    }
+
+    private bool CoversScreen(Rect r)
+    {
+        var screen = world.Screen;
+        return r.X <= 1f && r.Y <= 1f && r.XMax >= screen.Width - 1f && r.YMax >= screen.Height - 1f;
+    }
 }

@@ -18,8 +18,8 @@ public sealed class GameLoopTests : IDisposable
     private const string Menu = "Canvas/Menu/";
     private const string Hull = Menu + "UpgradeArea/HullPanel/";
 
-    // Where the ad overlay draws its close control: the top-right corner of the screen.
-    private static readonly Platform.Mathx.Vec2 adClose = new(990f, 1830f);
+    // Where the ad overlay draws its close control: just above the card's top-right corner.
+    private static readonly Platform.Mathx.Vec2 adClose = new(930f, 1700f);
 
     private readonly TempFolder temp = new();
 

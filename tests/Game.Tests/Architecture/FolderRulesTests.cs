@@ -46,7 +46,7 @@ public sealed partial class FolderRulesTests
         ["Ads"] = ["Input", "Logging", "Mathx", "Rendering", "Scene", "Time"],
         ["Audio"] = ["Content", "Mathx", "Scene"],
         ["Content"] = ["Logging", "Mathx", "Scene"],
-        ["Hosting"] = ["Audio", "Input", "Logging", "Mathx", "Scene", "Time"],
+        ["Hosting"] = ["Ads", "Audio", "Input", "Logging", "Mathx", "Scene", "Time"],
         ["Input"] = ["Mathx"],
         ["Logging"] = [],
         ["Mathx"] = [],

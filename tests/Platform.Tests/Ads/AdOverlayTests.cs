@@ -3,6 +3,8 @@ using ZenithWing.Platform.Input;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Scene;
+using ZenithWing.Platform.Tests.Ui;
+using ZenithWing.Platform.Ui;
 
 namespace ZenithWing.Platform.Tests.Ads;
 
@@ -61,10 +63,10 @@ public class AdOverlayTests
         input.PointerDown || input.PointerHeld || input.PointerUp || input.TouchCount > 0;
 
     [Theory]
-    [InlineData("on the close control", 990f, 1830f, 990f, 1830f, true)]
-    [InlineData("just outside the drawn cross", 915f, 1760f, 915f, 1760f, true)]
-    [InlineData("dragged off before release", 990f, 1830f, 540f, 960f, false)]
-    [InlineData("pressed elsewhere, released on it", 540f, 960f, 990f, 1830f, false)]
+    [InlineData("on the close control", 930f, 1700f, 930f, 1700f, true)]
+    [InlineData("just outside the drawn cross", 855f, 1625f, 855f, 1625f, true)]
+    [InlineData("dragged off before release", 930f, 1700f, 540f, 960f, false)]
+    [InlineData("pressed elsewhere, released on it", 540f, 960f, 930f, 1700f, false)]
     [InlineData("on the card", 540f, 960f, 540f, 960f, false)]
     public void While_a_full_screen_ad_shows_the_game_sees_no_pointer_and_only_a_click_on_the_close_control_closes_it(
         string click, float downX, float downY, float upX, float upY, bool closes)
@@ -75,6 +77,8 @@ public class AdOverlayTests
             28 move {upX} {upY}
             30 up
             40 down 100 100
+            45 up
+            60 down 100 100
             """;
         var world = WorldWith(script.Replace(',', '.'));
         ShowFullScreen(world, AdKind.Interstitial);
@@ -89,12 +93,17 @@ public class AdOverlayTests
 
         Assert.Equal(closes, world.Ads!.ShowingFullScreen == null);
 
-        // Once the ad has gone, the swallowed press leaves nothing behind and the next one reaches the game.
+        // Once the ad has gone, a press within the guard's 0.3 s reaches nothing, held or released; the next
+        // one after it reaches the game.
         if (closes)
         {
-            StepTo(world, 39);
-            Assert.False(GameSeesPointer(world.Input));
-            StepTo(world, 40);
+            for (var frame = 33; frame <= 59; frame++)
+            {
+                StepTo(world, frame);
+                Assert.False(GameSeesPointer(world.Input), $"the game saw the pointer on frame {frame}");
+            }
+
+            StepTo(world, 60);
             Assert.True(world.Input.PointerDown);
         }
     }
@@ -156,6 +165,77 @@ public class AdOverlayTests
         Assert.True(close.BottomLeft.X > world.Screen.Width * 0.75f && close.BottomLeft.Y > world.Screen.Height * 0.85f, "the close control is not top-right");
         Assert.Contains(fullScreen, c => c.Kind == DrawKind.Text && c.Text.Span.SequenceEqual("Ad"));
         Assert.Equal(notesReward, fullScreen.Any(c => c.Text.Span.Contains("10 coins", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("Learn more on the card, OK", "full", "25 down 540 460\n26 up\n40 down 540 775\n41 up\n", true)]
+    [InlineData("Learn more on the card, Enter", "full", "25 down 540 460\n26 up\n40 key Enter\n", true)]
+    [InlineData("Learn more on the banner, Escape", "banner", "25 down 940 80\n26 up\n40 key Escape\n", false)]
+    public void Learn_more_opens_the_note_on_simulated_ads_which_keeps_the_input_and_closes_without_closing_the_ad(
+        string how, string ad, string script, bool fullScreenStaysUp)
+    {
+        _ = how;
+        var world = new World(new WorldOptions { Input = ScriptedInput.Parse(script, "test") });
+        world.InstallAds(new AdNetwork(world, AdSettings.Default, 1));
+        world.Ads!.AutoClose = false;
+        var overlay = AdOverlay.Attach(world);
+        LoadBanner(world);
+        if (ad == "full")
+        {
+            ShowFullScreen(world, AdKind.Interstitial);
+        }
+
+        StepTo(world, 26);
+        Assert.True(overlay.NoteOpen);
+        Assert.Null(ad == "banner" ? world.Ads!.ShowingFullScreen : null);
+        Assert.Contains(Draw(world).Commands.ToArray(), c => c.Kind == DrawKind.Text && c.Text.Span.SequenceEqual("This is a simulated ad"));
+        for (var frame = 27; frame < 40; frame++)
+        {
+            StepTo(world, frame);
+            Assert.False(GameSeesPointer(world.Input));
+        }
+
+        StepTo(world, 41);
+        Assert.False(overlay.NoteOpen);
+        Assert.False(world.Input.KeyPressed(Key.Enter) || world.Input.KeyPressed(Key.Escape));
+        Assert.Equal(fullScreenStaysUp, world.Ads!.ShowingFullScreen != null);
+        Assert.NotNull(world.Ads!.VisibleBanner);
+    }
+
+    [Fact]
+    public void An_open_overlays_backdrop_dims_the_banner_and_the_banners_close_control_takes_it_off()
+    {
+        var ui = new UiFixture();
+        var world = ui.World;
+        world.InstallAds(new AdNetwork(world, AdSettings.Default, 1));
+        AdOverlay.Attach(world);
+        var backdrop = ui.Rect("Options", anchorMin: Vec2.Zero, anchorMax: Vec2.One, size: Vec2.Zero).SceneObject.AddComponent<Image>();
+        backdrop.color = new Rgba(0.01f, 0.02f, 0.05f, 0.78f);
+        backdrop.SceneObject.SetActive(false);
+        LoadBanner(world);
+        while (world.Time.FrameCount < OnScreen)
+        {
+            ui.Frame();
+        }
+
+        Assert.Equal(0f, world.Ui.ScreenDimming());
+        var bright = Draw(world).Commands.ToArray();
+        Assert.DoesNotContain(bright, c => c.Kind == DrawKind.FilledRect && c.Color.A is > 0.7f and < 0.8f);
+
+        backdrop.SceneObject.SetActive(true);
+        ui.Frame();
+        Assert.Equal(0.78f, world.Ui.ScreenDimming(), 3);
+        var dimmed = Draw(world).Commands.ToArray();
+        var veil = dimmed[^1];
+        Assert.Equal(DrawKind.FilledRect, veil.Kind);
+        Assert.Equal(new Vec2(60f, 0f), veil.BottomLeft);
+        Assert.Equal(0.78f, veil.Color.A, 3);
+
+        // AdSize.Banner is 960 x 150 from x = 60: its close control is the small square in its top-right corner.
+        ui.Down(new Vec2(994f, 124f));
+        Assert.False(world.Input.PointerDown);
+        ui.Up();
+        Assert.Null(world.Ads!.VisibleBanner);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using ZenithWing.Platform.Ads;
 using ZenithWing.Platform.Hosting;
 using ZenithWing.Platform.Mathx;
 using ZenithWing.Platform.Scene;
@@ -48,6 +49,24 @@ public sealed class StateDumpTests
         Assert.Equal("""{"coins":12}""", Compact(dump.GetProperty("store")));
         Assert.Contains("[info] hello", dump.GetProperty("log").EnumerateArray().Select(l => l.GetString()));
         Assert.Equal(JsonValueKind.Null, Dump().GetProperty("gameState").ValueKind);
+    }
+
+    [Fact]
+    public void The_ads_part_tells_each_kind_loaded_and_shown_and_is_null_without_a_network()
+    {
+        Assert.Equal(JsonValueKind.Null, Dump().GetProperty("ads").ValueKind);
+
+        var withAds = new World();
+        withAds.InstallAds(new AdNetwork(withAds, AdSettings.Default, 1));
+        new BannerAd(withAds.Ads!, "b", AdSize.FullWidth, AdPosition.Bottom).Load(new AdRequest());
+        new InterstitialAd(withAds.Ads!, "i").Load(new AdRequest());
+        withAds.StepFrames(20);
+        withAds.Ads!.HoldBannersOff(this);
+
+        var ads = JsonDocument.Parse(StateDump.Render(withAds, 1)).RootElement.GetProperty("ads");
+        Assert.Equal(
+            """{"banner":{"loaded":true,"shown":false},"interstitial":{"loaded":true,"shown":false},"rewarded":{"loaded":false,"shown":false},"rewardedInterstitial":{"loaded":false,"shown":false}}""",
+            Compact(ads));
     }
 
     [Fact]

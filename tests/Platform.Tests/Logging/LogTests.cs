@@ -8,6 +8,7 @@ public sealed class LogTests
     [Theory]
     [InlineData(LogLevel.Info, "hello", "[info] hello")]
     [InlineData(LogLevel.Error, "disk full", "[error] disk full")]
+    [InlineData(LogLevel.Warning, "slow disk", "[warning] slow disk")]
     [InlineData(LogLevel.Info, "", "[info] ")]
     [InlineData(LogLevel.Error, "a\r\nb\nc\rd", "[error] a  b c d")]
     [InlineData(LogLevel.Error, "unknown key '\u001b[2J\u001b]0;owned\u0007'", "[error] unknown key '\\x1B[2J\\x1B]0;owned\\x07'")]
@@ -17,13 +18,17 @@ public sealed class LogTests
     {
         var log = new Log(writeToStandardError: false);
 
-        if (level == LogLevel.Error)
+        switch (level)
         {
-            log.Error(text);
-        }
-        else
-        {
-            log.Info(text);
+            case LogLevel.Error:
+                log.Error(text);
+                break;
+            case LogLevel.Warning:
+                log.Warn(text);
+                break;
+            default:
+                log.Info(text);
+                break;
         }
 
         var line = Assert.Single(log.Lines);

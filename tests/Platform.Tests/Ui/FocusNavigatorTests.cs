@@ -136,6 +136,50 @@ public class FocusNavigatorTests
     }
 
     [Fact]
+    public void A_panel_that_slides_in_over_the_screen_gets_the_focus_on_its_first_button_keeps_the_keys_and_hands_them_back_to_its_opener()
+    {
+        // Like an upgrade panel: always active, parked off the left edge, its scope off until it opens. Its
+        // close control lies to the right, so it comes into view before the purchase button does.
+        var menu = new Menu();
+        var panel = menu.Ui.Rect("Panel", anchorMin: Vec2.Zero, anchorMax: Vec2.Zero, position: new Vec2(-1000, 1300), size: new Vec2(900, 400));
+        var buy = menu.Ui.Button("Buy", new Vec2(450, 100), new Vec2(300, 100), panel.SceneObject);
+        menu.Ui.Button("Close", new Vec2(850, 350), new Vec2(90, 70), panel.SceneObject);
+        var scope = panel.SceneObject.AddComponent<FocusScope>();
+        scope.firstFocus = buy;
+        scope.Enabled = false;
+        menu.Tap(Key.Down);
+        menu.Tap(Key.Down);
+        Assert.Equal("Hull", menu.Focused);
+
+        menu.Scope.Remember(menu.Hull);
+        scope.Enabled = true;
+        for (var x = -1000f; x <= 0f; x += 250f)
+        {
+            panel.anchoredPosition = new Vec2(x, 1300);
+            menu.Ui.Frame();
+            Assert.True(menu.Focused is null or "Buy", $"the focus went to {menu.Focused} with the panel at {x}");
+        }
+
+        Assert.Equal("Buy", menu.Focused);
+        foreach (var key in new[] { Key.Left, Key.Down })
+        {
+            menu.Tap(key);
+            Assert.Equal("Buy", menu.Focused);
+        }
+
+        menu.Tap(Key.Up);
+        Assert.Equal("Close", menu.Focused);
+        menu.Tap(Key.Up);
+        Assert.Equal("Close", menu.Focused);
+
+        // Closed: the screen's scope has the keys again, and the focus is on the button that opened the panel,
+        // although the panel's buttons are still on the screen while it slides out.
+        scope.Enabled = false;
+        menu.Ui.Frame();
+        Assert.Equal("Hull", menu.Focused);
+    }
+
+    [Fact]
     public void Without_a_scope_the_arrows_are_the_games_and_nothing_takes_the_focus()
     {
         var ui = new UiFixture();
