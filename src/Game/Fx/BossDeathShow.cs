@@ -18,6 +18,8 @@ public sealed class BossDeathShow : Component
     private const int RandomSeed = 0xB1A57;
     private const float ShudderUnits = 0.06f;
 
+    // Reseeded at every show, so a reused copy keeps its generator.
+    [KeptOnReuse]
     private readonly SeededRandom random = new(RandomSeed);
     private SpriteRenderer? picture;
     private Vec2 half;
