@@ -72,7 +72,13 @@ public sealed class HullDamage : Component
         var copy = World!.Spawn(template, SceneObject.Position, Quat.Identity);
         copy.SetParent(SceneObject, keepWorldPose: false);
         copy.LocalPosition = offset;
-        emitters[slot] = copy.GetComponent<ParticleEmitter>();
+        var emitter = copy.GetComponent<ParticleEmitter>();
+        emitters[slot] = emitter;
+
+        // One particle born and cleared: the emitter makes its store now, with the boss, not at the hit that
+        // first starts the smoke.
+        emitter?.Emit(1);
+        emitter?.Clear();
     }
 
     protected override void OnUpdate()

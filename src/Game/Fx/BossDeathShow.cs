@@ -21,7 +21,8 @@ public sealed class BossDeathShow : Component
     // Reseeded at every show, so a reused copy keeps its generator.
     [KeptOnReuse]
     private readonly SeededRandom random = new(RandomSeed);
-    private SpriteRenderer? picture;
+    /// <summary>The renderer that shows the hull: a disabled child of the template, so a show makes nothing.</summary>
+    public SpriteRenderer? picture;
     private Vec2 half;
     private float radius;
     private float elapsed;
