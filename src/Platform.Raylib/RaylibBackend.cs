@@ -29,7 +29,7 @@ public sealed class RaylibBackend : IGameBackend
     private bool fullscreen;
     private bool disposed;
 
-    private RaylibBackend(RaylibBackendOptions options, Log log)
+    private RaylibBackend(RaylibBackendOptions options, Log log, AudioOpening? audio)
     {
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(135, 240);
@@ -49,7 +49,7 @@ public sealed class RaylibBackend : IGameBackend
 
         Clock = options.FixedDelta is { } dt ? new FixedClock(dt) : new StopwatchClock();
         Input = new RaylibInput();
-        Audio = options.Sound ? RaylibAudio.Open(log) : new SilentAudioSink();
+        Audio = audio?.Finish() ?? new SilentAudioSink();
     }
 
     /// <inheritdoc/>
@@ -84,16 +84,20 @@ public sealed class RaylibBackend : IGameBackend
 
         MallocTuning.Apply();
         RaylibLog.Attach(log);
+
+        // The sound device opens on a thread of its own while the window opens here.
+        var audio = options.Sound ? AudioOpening.Start(log) : null;
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
         {
+            (audio?.Finish() as IDisposable)?.Dispose();
             RaylibLog.Detach();
             log.Info("The window could not be opened");
             return null;
         }
 
-        return new RaylibBackend(options, log);
+        return new RaylibBackend(options, log, audio);
     }
 
     /// <summary>Draws the world's frame: its draw list (the ad overlay is its last layer) through the window's letterbox.</summary>
@@ -135,6 +139,17 @@ public sealed class RaylibBackend : IGameBackend
         {
             ToggleBorderlessWindowed();
             fullscreen = display.Fullscreen;
+        }
+    }
+
+    /// <summary>Gives the window its icon, a square picture; the window system keeps a copy of the pixels.</summary>
+    public unsafe void SetIcon(Texture icon)
+    {
+        ArgumentNullException.ThrowIfNull(icon);
+        fixed (Rgba32* pixels = icon.Pixels)
+        {
+            // Rows top first, as the engine stores them and the window system wants them.
+            SetWindowIcon(new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
     }
 
@@ -206,5 +221,45 @@ public sealed class RaylibBackend : IGameBackend
         var width = GetScreenWidth();
         var height = GetScreenHeight();
         renderer.Draw(list, Letterbox.Fit(screen, width, height), width, height);
+    }
+
+    // Opening the sound device takes a while (the system's audio server is asked); it needs nothing of the window.
+    private sealed class AudioOpening
+    {
+        private readonly Thread thread;
+        private IAudioSink? sink;
+        private System.Runtime.ExceptionServices.ExceptionDispatchInfo? failure;
+
+        private AudioOpening(Log log)
+        {
+            void Open()
+            {
+                try
+                {
+                    sink = RaylibAudio.Open(log);
+                }
+                catch (Exception e)
+                {
+                    // Thrown where the window is opened, as when the device was opened there.
+                    failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e);
+                }
+            }
+
+            thread = new Thread(Open) { IsBackground = true, Name = "Sound device" };
+        }
+
+        public static AudioOpening Start(Log log)
+        {
+            var opening = new AudioOpening(log);
+            opening.thread.Start();
+            return opening;
+        }
+
+        public IAudioSink Finish()
+        {
+            thread.Join();
+            failure?.Throw();
+            return sink!;
+        }
     }
 }

@@ -37,6 +37,20 @@ internal sealed class ArtPainting
         };
     }
 
+    /// <summary>The folder of a release that holds its art painted ahead (packaging/release.sh fills it), beside the executable.</summary>
+    public const string ReleaseArtFolder = "painted-art";
+
+    /// <summary>
+    /// Where the art is kept between runs: the release's own painted art when the content is the release's (the
+    /// Content folder beside the executable) and the folder is there; the user's cache folder otherwise.
+    /// </summary>
+    public static PaintedArtCache CacheFor(string contentRoot)
+    {
+        var release = Path.Combine(AppContext.BaseDirectory, ReleaseArtFolder);
+        var ownContent = string.Equals(Path.GetFullPath(contentRoot), Path.GetFullPath(GameSetup.ContentBesideProgram), StringComparison.Ordinal);
+        return new PaintedArtCache(ownContent && Directory.Exists(release) ? release : PaintedArtCache.DefaultFolder());
+    }
+
     public static ArtPainting Start(string contentRoot, PaintedArtCache? cache)
     {
         var painting = new ArtPainting(contentRoot, cache);

@@ -1,3 +1,4 @@
+using ZenithWing.Game.Fx.Assets;
 using ZenithWing.Platform.Hosting;
 using ZenithWing.Platform.Logging;
 using ZenithWing.Platform.Raylib;
@@ -21,6 +22,15 @@ internal static class Backends
                 FixedDelta = options.Dt,
             },
             log);
+
+    /// <summary>Gives a window the program's icon, painted with the rest of the art; other backends have none.</summary>
+    public static void DressWindow(IGameBackend backend, GameAssets assets)
+    {
+        if (backend is RaylibBackend window && assets.Textures.TryGetValue(ArtNames.AppIcon, out var icon))
+        {
+            window.SetIcon(icon);
+        }
+    }
 
     public static HeadlessBackend CreateHeadless(LaunchOptions options) =>
         new(options.Dt ?? HeadlessBackend.DefaultDelta);

@@ -13,14 +13,18 @@ internal static class Launcher
 {
     public const string ProgramName = "zenith-wing";
 
-    public static string Version
+    public static string Version => VersionParts().Version;
+
+    /// <summary>The commit the program was built from (the build stamps it from git), or "unknown" when it was not.</summary>
+    public static string Commit => VersionParts().Commit;
+
+    private static (string Version, string Commit) VersionParts()
     {
-        get
-        {
-            var informational = typeof(Launcher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
-            var plus = informational.IndexOf('+', StringComparison.Ordinal);
-            return plus >= 0 ? informational[..plus] : informational;
-        }
+        var informational = typeof(Launcher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
+        var plus = informational.IndexOf('+', StringComparison.Ordinal);
+        return plus >= 0 && plus + 1 < informational.Length
+            ? (informational[..plus], informational[(plus + 1)..])
+            : (plus >= 0 ? informational[..plus] : informational, "unknown");
     }
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
@@ -41,7 +45,7 @@ internal static class Launcher
 
         if (commandLine.WantsVersion(parsed))
         {
-            stdout.WriteLine($"{ProgramName} {Version}");
+            stdout.WriteLine($"{ProgramName} {Version} (commit {Commit})");
             return ExitCode.Ok;
         }
 

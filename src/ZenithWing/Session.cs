@@ -1,5 +1,6 @@
 using System.Globalization;
 using ZenithWing.Game;
+using ZenithWing.Game.Fx.Assets;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Hosting;
 using ZenithWing.Platform.Input;
@@ -18,9 +19,6 @@ internal static class Session
 {
     public static int Run(LaunchOptions options, TextWriter stderr)
     {
-        // Compiled in the background while the window opens and the scene loads, so the first fight never
-        // stops to compile the code of a kill.
-        CodeWarmUp.Start(GameSetup.ComponentAssemblies);
         var trace = StartupTrace.FromEnvironment();
         trace?.Mark("main");
         var script = LoadScript(options.InputFile);
@@ -51,8 +49,8 @@ internal static class Session
             store.SetInt(key, value);
         }
 
-        // The art is painted, or read from the user's cache, while the window opens.
-        var painting = ArtPainting.Start(contentRoot, new PaintedArtCache(PaintedArtCache.DefaultFolder()));
+        // The art is painted, or read from the release's painted art or the user's cache, while the window opens.
+        var painting = ArtPainting.Start(contentRoot, ArtPainting.CacheFor(contentRoot));
         return Play(options, script, log, contentRoot, sceneName, store, painting, trace, stderr);
     }
 
@@ -60,30 +58,47 @@ internal static class Session
         LaunchOptions options, ScriptedInput? script, Log log, string contentRoot, string sceneName, PreferenceStore store,
         ArtPainting painting, StartupTrace? trace, TextWriter stderr)
     {
+        // The world is built and its first scene loaded on a thread of its own while the window and the sound
+        // device open here; the window's input is bound to it once open, and the sound device is handed the
+        // clips the scene asked to have prepared.
+        var windowInput = new LateBoundInput();
+        var windowAudio = new LateBoundAudio();
+        var recorder = options.RecordFile == null ? null : new InputRecorder(script ?? (IInputSource)windowInput, RecordingHeader(options, sceneName));
+        var loading = WorldLoading<(GameAssets Assets, World World, bool Loaded)>.Start(() =>
+        {
+            var assets = painting.Finish(log);
+            trace?.Mark("art");
+            var world = GameWorld.Create(new GameWorldOptions
+            {
+                Log = log,
+                Store = store,
+                Seed = options.Seed,
+                ContentRoot = contentRoot,
+                Assets = assets,
+                Input = recorder ?? script ?? (IInputSource)windowInput,
+                Audio = windowAudio,
+                Ads = options.Ads,
+                Muted = options.Mute,
+                Fullscreen = options.Fullscreen,
+            });
+            var loaded = LoadFirstScene(world, sceneName, options);
+            trace?.Mark("scene");
+            return (assets, world, loaded);
+        });
+
         using var backend = CreateBackend(options, log);
         trace?.Mark("window");
-        var assets = painting.Finish(log);
-        trace?.Mark("art");
-        var recorder = options.RecordFile == null ? null : new InputRecorder(script ?? backend.Input, RecordingHeader(options, sceneName));
-        var world = GameWorld.Create(new GameWorldOptions
-        {
-            Log = log,
-            Store = store,
-            Seed = options.Seed,
-            ContentRoot = contentRoot,
-            Assets = assets,
-            Input = recorder ?? script ?? backend.Input,
-            Audio = backend.Audio,
-            Ads = options.Ads,
-            Muted = options.Mute,
-            Fullscreen = options.Fullscreen,
-        });
+        windowInput.Target = backend.Input;
+        var (assets, world, loaded) = loading.Finish();
+        windowAudio.HandTo(backend.Audio);
+        world.Audio = backend.Audio;
+        Backends.DressWindow(backend, assets);
         if (script != null)
         {
             script.QuitHandler = world.Quit;
         }
 
-        var status = RunWorld(world, backend, sceneName, options, script, trace, stderr);
+        var status = loaded ? RunWorld(world, backend, options, script, trace, stderr) : ExitCode.Failure;
         store.Flush();
         if (status == ExitCode.Ok && options.ScreenshotFile != null)
         {
@@ -103,8 +118,9 @@ internal static class Session
         return status;
     }
 
-    private static int RunWorld(
-        World world, IGameBackend backend, string sceneName, LaunchOptions options, ScriptedInput? script, StartupTrace? trace, TextWriter stderr)
+    // False when the scene could not be loaded (the content loader has already said why, one line per problem),
+    // or when loading itself failed (said in one line).
+    private static bool LoadFirstScene(World world, string sceneName, LaunchOptions options)
     {
         var log = world.Log;
         try
@@ -115,18 +131,34 @@ internal static class Session
                 log.Info("Muted: no sound this run");
             }
 
-            if (!world.LoadSceneNow(sceneName))
-            {
-                // The content loader has already said why, one line per problem.
-                return ExitCode.Failure;
-            }
+            return world.LoadSceneNow(sceneName);
+        }
+        catch (Exception e)
+        {
+            log.Error($"Unexpected failure: {e.GetType().Name}: {e.Message}");
+            return false;
+        }
+    }
 
-            trace?.Mark("scene");
-            var host = new GameHost(world, backend);
-            if (trace != null)
+    private static int RunWorld(
+        World world, IGameBackend backend, LaunchOptions options, ScriptedInput? script, StartupTrace? trace, TextWriter stderr)
+    {
+        var log = world.Log;
+        try
+        {
+            // Once the first frame is up (the art is on the graphics card by then), what start-up left is handed
+            // back in one compacting collection, before play and without delaying that frame. Then the game's code
+            // is compiled in the background, so the first fight never stops to compile the code of a kill; started
+            // any earlier, that compiling competes with loading for the processor and the compiler.
+            var host = new GameHost(world, backend)
             {
-                host.FirstFramePresented = () => trace.FirstFrame(stderr);
-            }
+                FirstFramePresented = () =>
+                {
+                    trace?.FirstFrame(stderr);
+                    StartupGarbage.Release();
+                    CodeWarmUp.Start(GameSetup.ComponentAssemblies);
+                },
+            };
 
             long? limit = options.Frames ?? (backend is HeadlessBackend ? HeadlessLimit(script) : (long?)null);
             var reason = host.Run(limit);

@@ -128,12 +128,12 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void Version_prints_the_program_name_and_version()
+    public void Version_prints_the_program_name_version_and_commit()
     {
         var result = ProgramRunner.InProcess("--version");
 
         Assert.Equal(0, result.ExitCode);
-        Assert.Matches(@"^zenith-wing \d+\.\d+\.\d+\s*$", result.Stdout);
+        Assert.Matches(@"^zenith-wing \d+\.\d+\.\d+ \(commit ([0-9a-f]{40}|unknown)\)\s*$", result.Stdout);
     }
 
     [Fact]

@@ -23,12 +23,12 @@ public sealed class StageFlight
 
     private static readonly string contentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
 
-    private StageFlight(string scene, bool flown, int seed, IReadOnlyList<KeyValuePair<string, int>> prefs)
+    private StageFlight(string scene, bool flown, int seed, IReadOnlyList<KeyValuePair<string, int>> prefs, PilotSkill? skill = null)
     {
         var log = new Log(writeToStandardError: false);
         var assets = GameSetup.CreateAssets(log, contentRoot);
         Content = new ResultSceneStub(new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, assets));
-        var pilot = flown ? new StagePilot() : null;
+        var pilot = flown ? new StagePilot(skill) : null;
         World = GameWorld.Create(new GameWorldOptions { Content = Content, Assets = assets, Log = log, Seed = seed, Input = pilot });
         pilot?.Fly(World);
         foreach (var (key, value) in prefs)
@@ -95,6 +95,10 @@ public sealed class StageFlight
 
     public static StageFlight Flown(string scene, int seed = Seed, IReadOnlyList<KeyValuePair<string, int>>? prefs = null) =>
         new(scene, flown: true, seed, prefs ?? []);
+
+    /// <summary>The stage flown by a pilot of the given skill (<see cref="PilotSkill.Slowed"/> for a player still learning).</summary>
+    public static StageFlight Flown(string scene, PilotSkill skill, int seed, IReadOnlyList<KeyValuePair<string, int>> prefs) =>
+        new(scene, flown: true, seed, prefs, skill);
 
     public static StageFlight LeftAlone(string scene, IReadOnlyList<KeyValuePair<string, int>>? prefs = null) =>
         new(scene, flown: false, Seed, prefs ?? []);

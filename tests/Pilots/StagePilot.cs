@@ -16,10 +16,8 @@ namespace ZenithWing.Pilots;
 /// feeds is also written down as a line of an input script, so the same flight can be replayed by the
 /// program with <c>--input</c>.
 /// </summary>
-public sealed class StagePilot : IInputSource
+public sealed class StagePilot(PilotSkill? skill = null) : IInputSource
 {
-    // How far the finger moves in one frame, in logical pixels: quick, but no teleporting.
-    private const float MaxStepPixels = 40f;
     private const float ShotSpeed = 20f;
 
     // Half the fighter's box plus an enemy round's radius, with a hair to spare: closer than this is a hit.
@@ -37,8 +35,11 @@ public sealed class StagePilot : IInputSource
     private readonly List<(Vec2 Position, Vec2 Velocity, float Radius)> rounds = [];
     private readonly List<(Vec2 Center, Vec2 Half, Vec2 Velocity)> bodies = [];
     private readonly StringBuilder script = new();
+    private readonly PilotSkill skill = skill ?? PilotSkill.Full;
     private bool pressed;
     private Vec2 pointer;
+    private Vec3 plannedGoal;
+    private long nextPlanFrame;
 
     /// <summary>Starts flying in <paramref name="world"/>, whose input source this pilot is; until then it presses nothing.</summary>
     public void Fly(World world) => this.world = world;
@@ -77,11 +78,18 @@ public sealed class StagePilot : IInputSource
             return;
         }
 
-        var goal = (Vec2)camera.WorldToScreenPoint(Goal(ship.Position));
-        var step = goal - shipScreen;
-        if (step.Length > MaxStepPixels)
+        // A slower player looks up now and then and steers for what they saw until the next look.
+        if (frame >= nextPlanFrame)
         {
-            step = step.Normalized * MaxStepPixels;
+            plannedGoal = Goal(ship.Position);
+            nextPlanFrame = frame + skill.PlanEveryFrames;
+        }
+
+        var goal = (Vec2)camera.WorldToScreenPoint(plannedGoal);
+        var step = goal - shipScreen;
+        if (step.Length > skill.MaxStepPixels)
+        {
+            step = step.Normalized * skill.MaxStepPixels;
         }
 
         var next = Round(pointer + step);
@@ -159,14 +167,14 @@ public sealed class StagePilot : IInputSource
         }
     }
 
-    // Samples the next 0.7 s: the fighter sliding to the candidate at the finger's top speed, each round
-    // and each ship going straight on.
+    // Samples the time the pilot looks ahead (0.7 s at full skill): the fighter sliding to the candidate at
+    // the finger's top speed, each round and each ship going straight on.
     private bool IsSafe(Vec3 ship, Vec3 candidate)
     {
         var from = (Vec2)ship;
         var to = (Vec2)candidate;
-        var travel = (to - from).Length / (MaxStepPixels * 60f / 100f);
-        for (var t = 0f; t <= 0.7f; t += 0.05f)
+        var travel = (to - from).Length / (skill.MaxStepPixels * 60f / 100f);
+        for (var t = 0f; t <= skill.LookAheadSeconds; t += 0.05f)
         {
             var f = travel <= 0f ? 1f : MathF.Min(t / travel, 1f);
             var at = from + ((to - from) * f);
@@ -235,4 +243,20 @@ public sealed class StagePilot : IInputSource
 
         script.Append('\n');
     }
+}
+
+/// <summary>
+/// How well the pilot plays: how often it looks again (in frames; 1 is every frame), how far ahead it sees
+/// the rounds and ships coming, and how far its finger moves in one frame, in logical pixels.
+/// </summary>
+public sealed record PilotSkill(int PlanEveryFrames, float LookAheadSeconds, float MaxStepPixels)
+{
+    /// <summary>The pilot of the end-to-end tests and the win scripts: quick, but no teleporting.</summary>
+    public static PilotSkill Full { get; } = new(1, 0.7f, 40f);
+
+    /// <summary>
+    /// A player still learning the game: looks again every 0.33 s (20 frames), sees 0.35 s ahead, and moves
+    /// the fighter at half the full pilot's speed.
+    /// </summary>
+    public static PilotSkill Slowed { get; } = new(20, 0.35f, 20f);
 }

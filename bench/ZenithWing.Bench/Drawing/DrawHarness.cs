@@ -6,10 +6,10 @@ namespace ZenithWing.Bench.Drawing;
 /// <c>draw-label [--frames N]</c> weighs frames of labels written in place (<see cref="CountingLabelDraw"/>),
 /// and <c>draw-showcase DIR</c> saves screenshots of every kind of draw command. Run them under a display,
 /// such as <c>xvfb-run -a -s "-screen 0 1280x1024x24"</c>. The headless commands go through here too:
-/// <c>steady-play</c> (<see cref="Steady.SteadyPlay"/>), <c>motion</c> (<see cref="Motion.MotionCheck"/>),
-/// <c>record-wins</c>, which rewrites the win scripts (<see cref="Scripts.WinScriptRecorder"/>), and
-/// <c>round-contrast DIR...</c>, which measures how the enemy rounds stand out in screenshots
-/// (<see cref="Contrast.RoundContrast"/>).
+/// <c>steady-play</c> (<see cref="Steady.SteadyPlay"/>), <c>motion</c> (<see cref="Motion.MotionCheck"/>), <c>record-wins</c>, which rewrites the win scripts
+/// (<see cref="Scripts.WinScriptRecorder"/>), <c>difficulty</c>, the slowed pilot's wins per stage
+/// (<see cref="Difficulty.DifficultyRun"/>), <c>round-contrast DIR...</c>, which measures how the enemy rounds
+/// stand out in screenshots (<see cref="Contrast.RoundContrast"/>); and <c>startup</c>, which runs the game against a bare window (<see cref="Release.StartupBench"/>).
 /// </summary>
 internal static class DrawHarness
 {
@@ -34,6 +34,12 @@ internal static class DrawHarness
                 return true;
             case "steady-play":
                 Environment.ExitCode = Steady.SteadyPlay.Run(args[1..]);
+                return true;
+            case "difficulty":
+                Environment.ExitCode = Difficulty.DifficultyRun.Run(args[1..]);
+                return true;
+            case "startup":
+                Environment.ExitCode = Release.StartupBench.Run(args[1..]);
                 return true;
             case "input-lag":
                 Environment.ExitCode = InputLag.Run(args[1..]);

@@ -7,6 +7,7 @@ public static class Const
     public const string SCENE_MENU = "MenuScene";
     public const string SCENE_STAGE_PREF = "Stage";
     public const string SCENE_RESULT = "GameResult";
+    public const string SCENE_ENDING = "Ending";
     public const string PREFS_GAME_STAGE = "GameStage";
     public const string PREFS_TOTAL_SCORE = "TotalScore";
     public const string PREFS_PLANE_LVL = "PlaneLvl";

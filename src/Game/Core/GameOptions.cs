@@ -17,6 +17,14 @@ public static class GameOptions
     public const string KEY_FULLSCREEN = "Fullscreen";
     public const string KEY_SCREEN_SHAKE = "ScreenShake";
     public const string KEY_REDUCED_FLASHING = "ReducedFlashing";
+    public const string KEY_GAME_SPEED = "AssistGameSpeed";
+    public const string KEY_EXTRA_HULL = "AssistExtraHull";
+
+    /// <summary>The assist's game speeds, in per cent of full speed, in the order a press steps through them.</summary>
+    public static readonly int[] GameSpeeds = [100, 85, 70];
+
+    /// <summary>The hit points the assist's extra hull adds to the fighter's own.</summary>
+    public const int ExtraHullHitPoints = 2;
 
     public const int MaxVolume = 100;
     public const int DefaultEffectsVolume = 100;
@@ -24,7 +32,7 @@ public static class GameOptions
 
     /// <summary>True for the keys these settings are kept under.</summary>
     public static bool IsOptionKey(string key) => key is KEY_EFFECTS_VOLUME or KEY_MUSIC_VOLUME or KEY_FULLSCREEN
-        or KEY_SCREEN_SHAKE or KEY_REDUCED_FLASHING;
+        or KEY_SCREEN_SHAKE or KEY_REDUCED_FLASHING or KEY_GAME_SPEED or KEY_EXTRA_HULL;
 
     /// <summary>Effects volume, 0..100.</summary>
     public static int GetEffectsVolume(PreferenceStore store) => Volume(store, KEY_EFFECTS_VOLUME, DefaultEffectsVolume);
@@ -49,6 +57,40 @@ public static class GameOptions
     public static bool GetReducedFlashing(PreferenceStore store) => Flag(store, KEY_REDUCED_FLASHING, false);
 
     public static void SetReducedFlashing(PreferenceStore store, bool on) => store.SetInt(KEY_REDUCED_FLASHING, on ? 1 : 0);
+
+    /// <summary>
+    /// The assist's game speed, in per cent: one of <see cref="GameSpeeds"/>, full speed unless chosen. A stored
+    /// value between them reads as the nearest one.
+    /// </summary>
+    public static int GetGameSpeed(PreferenceStore store)
+    {
+        var stored = store.GetInt(KEY_GAME_SPEED, GameSpeeds[0]);
+        var best = GameSpeeds[0];
+        foreach (var speed in GameSpeeds)
+        {
+            if (Math.Abs(speed - stored) < Math.Abs(best - stored))
+            {
+                best = speed;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Steps the game speed to the next of <see cref="GameSpeeds"/>, from the slowest back to full.</summary>
+    public static void StepGameSpeed(PreferenceStore store)
+    {
+        var at = Array.IndexOf(GameSpeeds, GetGameSpeed(store));
+        store.SetInt(KEY_GAME_SPEED, GameSpeeds[(at + 1) % GameSpeeds.Length]);
+    }
+
+    /// <summary>Whether the assist's extra hull (<see cref="ExtraHullHitPoints"/> more hit points) is on; off unless chosen.</summary>
+    public static bool GetExtraHull(PreferenceStore store) => Flag(store, KEY_EXTRA_HULL, false);
+
+    public static void SetExtraHull(PreferenceStore store, bool on) => store.SetInt(KEY_EXTRA_HULL, on ? 1 : 0);
+
+    /// <summary>The time scale a stage runs at under the assist: 1 at full speed.</summary>
+    public static float StageTimeScale(PreferenceStore store) => GetGameSpeed(store) / 100f;
 
     /// <summary>The gain, 0..1, sound effects play at in this world: 0 for a muted run.</summary>
     public static float EffectsGain(World world) => world.Muted ? 0f : GetEffectsVolume(world.Store) / (float)MaxVolume;

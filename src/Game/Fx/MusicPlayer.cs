@@ -4,7 +4,7 @@ using ZenithWing.Platform.Audio;
 namespace ZenithWing.Game.Fx;
 
 /// <summary>
-/// The music: the menu's track in the menu, the splash and the result screen, the stage track in stages and
+/// The music: the menu's track in the menu, the splash, the result screen and the ending, the stage track in stages and
 /// the endless mode, and the boss track from the moment a boss wakes (<see cref="PlayBoss"/>) until the next
 /// scene. It plays at the music volume the player chose (<see cref="GameOptions.MusicGain"/>: silent with
 /// <c>--mute</c>) and follows a change of it at once.
@@ -28,7 +28,7 @@ public sealed class MusicPlayer : MonoSingleton<MusicPlayer>
     /// <summary>The track a scene plays: none for the test and sample scenes.</summary>
     public SoundClip? TrackFor(string scene) => scene switch
     {
-        Const.SCENE_MENU or Const.SCENE_SPLASH or "GameResult" => menuMusic,
+        Const.SCENE_MENU or Const.SCENE_SPLASH or Const.SCENE_RESULT or Const.SCENE_ENDING => menuMusic,
         "Endless" or "Practice" => stageMusic,
         _ when scene.StartsWith("Stage", StringComparison.Ordinal) => stageMusic,
         _ => null,

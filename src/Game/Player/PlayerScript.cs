@@ -83,7 +83,8 @@ public sealed class PlayerScript : Component, IShipDeath, IPlayerShip
         var health = GetComponent<HealthScript>();
         if (health != null)
         {
-            health.hp = (data?.GetCurPlaneLevel() ?? 0) + 3;
+            var assist = GameOptions.GetExtraHull(World!.Store) ? GameOptions.ExtraHullHitPoints : 0;
+            health.hp = (data?.GetCurPlaneLevel() ?? 0) + 3 + assist;
         }
 
         var camera = Camera.Main(World!);

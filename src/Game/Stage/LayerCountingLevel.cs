@@ -10,6 +10,8 @@ public abstract class LayerCountingLevel : LevelBase
 {
     public SceneObject? emenyLayer;
 
+    protected override SceneObject? TalliedLayer => emenyLayer;
+
     public override void CheckIsFinish() => Invoke(nameof(CheckDelay), RecountSeconds);
 
     public override bool IsLevelFinished() => isFinished;

@@ -28,6 +28,20 @@ public abstract class LevelBase : Component, IStageDefinition
     public float planetsSpeed;
     public float timeBetweenPlanets;
 
+    /// <summary>The stage's name, as the result screen shows it.</summary>
+    public string stageName = "";
+
+    // The tally's count while the stage runs: the ships placed under the enemy layer, whether each has been
+    // seen shot down, the coins and the fighter's hit points at the start, and the stage's own clock.
+    private readonly List<HealthScript> placedShips = [];
+    private readonly List<bool> shotDown = [];
+    private int coinsAtStart;
+    private int shipsDown;
+    private int lastHitPoints = -1;
+    private int hits;
+    private float stageSeconds;
+    private bool tallyClosed;
+
     // The planets sent so far that may still be on their way in or across the picture, each with the life it
     // was sent in: planet copies are reused, so one destroyed elsewhere may be back as another planet. Room
     // for a few from the start, so sending one allocates nothing.
@@ -41,7 +55,89 @@ public abstract class LevelBase : Component, IStageDefinition
 
     public void SetLevelDataToThis() => GameDataInstance.Instance?.SetCurLevelData(this);
 
-    protected override void OnFirstFrame() => StartSequence(PlanetsCreation());
+    protected override void OnFirstFrame()
+    {
+        // The assist's game speed holds while the stage runs (a pause keeps it and gives it back).
+        World!.Time.TimeScale = GameOptions.StageTimeScale(World.Store);
+        StartSequence(PlanetsCreation());
+        BeginTally();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (World is { } world)
+        {
+            world.Time.TimeScale = 1f;
+        }
+    }
+
+    protected override void OnUpdate() => CountTally();
+
+    /// <summary>The enemy layer whose ships the tally counts; none counts none.</summary>
+    protected virtual SceneObject? TalliedLayer => null;
+
+    private void BeginTally()
+    {
+        var world = World!;
+        placedShips.Clear();
+        shotDown.Clear();
+        if (TalliedLayer is { } layer)
+        {
+            foreach (var health in layer.GetComponentsInChildren<HealthScript>(includeInactive: true))
+            {
+                if (health.isEnemy)
+                {
+                    placedShips.Add(health);
+                    shotDown.Add(false);
+                }
+            }
+        }
+
+        coinsAtStart = GameDataInstance.Instance?.GetTotalScore() ?? 0;
+        StageCatalog.TryParse(world.SceneName, out var stage);
+        StageTally.Of(world).Begin(stage, stageName, placedShips.Count);
+    }
+
+    private void CountTally()
+    {
+        var world = World!;
+        var data = GameDataInstance.Instance;
+        if (tallyClosed || data == null)
+        {
+            return;
+        }
+
+        stageSeconds += world.Time.DeltaTime;
+        for (var i = 0; i < placedShips.Count; i++)
+        {
+            var ship = placedShips[i];
+            if (!shotDown[i] && ship.IsAlive && ship.isDied)
+            {
+                shotDown[i] = true;
+                shipsDown++;
+            }
+        }
+
+        var fighter = data.curPlayer;
+        if (fighter != null && fighter.IsAlive && fighter.GetComponent<HealthScript>() is { } health)
+        {
+            if (lastHitPoints >= 0 && health.hp < lastHitPoints)
+            {
+                hits++;
+            }
+
+            lastHitPoints = health.hp;
+        }
+
+        var tally = StageTally.Of(world);
+        tally.Count(data.GetTotalScore() - coinsAtStart, shipsDown, hits, stageSeconds);
+        var state = data.GetGameState();
+        if (state is GameState.STATE_SUCC or GameState.STATE_FAIL)
+        {
+            tallyClosed = true;
+            tally.End(state == GameState.STATE_SUCC, world.Store);
+        }
+    }
 
     private IEnumerator<float> PlanetsCreation()
     {

@@ -1,5 +1,6 @@
 using ZenithWing.Game.Ads;
 using ZenithWing.Game.Core;
+using ZenithWing.Game.Stage;
 using ZenithWing.Platform.Scene;
 
 namespace ZenithWing.Game.Ui;
@@ -22,6 +23,13 @@ public sealed class GameResultShow : Component
 
         var data = GameDataInstance.Instance;
         var state = data?.GetGameState() ?? 0;
+
+        // A stage may end in the frame its scene is left, before it has seen its own end: its tally closes here.
+        var tally = StageTally.Of(World!);
+        if (tally.Stage > 0 && state is GameState.STATE_SUCC or GameState.STATE_FAIL)
+        {
+            tally.End(state == GameState.STATE_SUCC, World!.Store);
+        }
         if (state == GameState.STATE_FAIL)
         {
             panelFail?.SetActive(true);

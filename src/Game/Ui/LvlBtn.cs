@@ -1,14 +1,21 @@
+using ZenithWing.Game.Stage;
+using ZenithWing.Platform.Rendering;
 using ZenithWing.Platform.Scene;
 using ZenithWing.Platform.Ui;
 
 namespace ZenithWing.Game.Ui;
 
-/// <summary>One stage button of a level-select page: its number, and whether it can be pressed.</summary>
+/// <summary>
+/// One stage button of a level-select page: its number, whether it can be pressed, and the best stars its
+/// stage has earned (<see cref="StageTally"/>), lit over unlit ones.
+/// </summary>
 public sealed class LvlBtn : Component
 {
     public Label? lvlText;
     public Image[] stars = [];
     public Label? timeText;
+    public Sprite? starOn;
+    public Sprite? starOff;
     private LvlTableParent? mTableParent;
     private int myLvl;
 
@@ -26,6 +33,25 @@ public sealed class LvlBtn : Component
         if (button != null)
         {
             button.interactable = pTable.IsOpen(myLvl);
+        }
+
+        ShowStars(StageTally.BestStars(World!.Store, myLvl + 1));
+    }
+
+    private void ShowStars(int best)
+    {
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var star = stars[i];
+            if (star == null)
+            {
+                continue;
+            }
+
+            if ((i < best ? starOn : starOff) is { } sprite)
+            {
+                star.sprite = sprite;
+            }
         }
     }
 

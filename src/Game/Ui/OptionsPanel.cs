@@ -9,7 +9,8 @@ namespace ZenithWing.Game.Ui;
 
 /// <summary>
 /// The options screen, a panel over the menu or the pause panel: effects and music volume in steps of ten,
-/// fullscreen, screen shake and reduced flashing. Every change goes to the preference store at once, so it
+/// fullscreen, screen shake and reduced flashing, and the assist: the game speed of the stages (100, 85 or 70
+/// per cent) and an extra hull of two hit points. Every change goes to the preference store at once, so it
 /// holds for the rest of the run and the next one. Its buttons call the methods here by name.
 /// </summary>
 public sealed class OptionsPanel : Component
@@ -21,11 +22,14 @@ public sealed class OptionsPanel : Component
     public Label? fullscreenValue;
     public Label? shakeValue;
     public Label? flashingValue;
+    public Label? speedValue;
+    public Label? extraHullValue;
 
     /// <summary>The switches' buttons, green while on and grey while off.</summary>
     public ButtonSkin? fullscreenSwitch;
     public ButtonSkin? shakeSwitch;
     public ButtonSkin? flashingSwitch;
+    public ButtonSkin? extraHullSwitch;
     public Sprite? onSprite;
     public Sprite? onPressedSprite;
     public Sprite? offSprite;
@@ -38,6 +42,7 @@ public sealed class OptionsPanel : Component
     private int shownEffects = -1;
     private int shownMusic = -1;
     private int shownFlags = -1;
+    private int shownSpeed = -1;
 
     public void EffectsDown() => GameOptions.SetEffectsVolume(Store, GameOptions.GetEffectsVolume(Store) - VolumeStep);
 
@@ -57,6 +62,10 @@ public sealed class OptionsPanel : Component
     public void ToggleShake() => GameOptions.SetScreenShake(Store, !GameOptions.GetScreenShake(Store));
 
     public void ToggleFlashing() => GameOptions.SetReducedFlashing(Store, !GameOptions.GetReducedFlashing(Store));
+
+    public void StepSpeed() => GameOptions.StepGameSpeed(Store);
+
+    public void ToggleExtraHull() => GameOptions.SetExtraHull(Store, !GameOptions.GetExtraHull(Store));
 
     public void Close() => SceneObject.SetActive(false);
 
@@ -92,13 +101,22 @@ public sealed class OptionsPanel : Component
         var fullscreen = world.Display.Fullscreen;
         var shake = GameOptions.GetScreenShake(world.Store);
         var flashing = GameOptions.GetReducedFlashing(world.Store);
-        var flags = (fullscreen ? 1 : 0) | (shake ? 2 : 0) | (flashing ? 4 : 0);
+        var extraHull = GameOptions.GetExtraHull(world.Store);
+        var flags = (fullscreen ? 1 : 0) | (shake ? 2 : 0) | (flashing ? 4 : 0) | (extraHull ? 8 : 0);
         if (flags != shownFlags)
         {
             shownFlags = flags;
             ShowSwitch(fullscreenValue, fullscreenSwitch, fullscreen);
             ShowSwitch(shakeValue, shakeSwitch, shake);
             ShowSwitch(flashingValue, flashingSwitch, flashing);
+            ShowSwitch(extraHullValue, extraHullSwitch, extraHull);
+        }
+
+        var speed = GameOptions.GetGameSpeed(world.Store);
+        if (speed != shownSpeed)
+        {
+            shownSpeed = speed;
+            speedValue?.SetNumber(speed, suffix: "%");
         }
     }
 

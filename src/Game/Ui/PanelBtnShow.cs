@@ -12,7 +12,8 @@ namespace ZenithWing.Game.Ui;
 /// stage (after a win only), the stage again, or the menu. Next is the one place that advances the stored stage.
 /// </summary>
 /// <remarks>
-/// No button asks for a scene the content does not have: after the last stage, next goes to the menu, and a
+/// No button asks for a scene the content does not have: after the last stage, next goes to the ending (the
+/// menu where the content has none), and a
 /// stored stage past the last one replays the last one. Leaving a won stage through the menu keeps the
 /// progress, as next does.
 /// </remarks>
@@ -96,7 +97,14 @@ public sealed class PanelBtnShow : Component
 
         var world = World!;
         var next = StoreNextStage();
-        world.LoadScene(next > 0 && StageCatalog.HasStage(world, next) ? StageCatalog.SceneOf(next) : Const.SCENE_MENU);
+        if (next > 0 && StageCatalog.HasStage(world, next))
+        {
+            world.LoadScene(StageCatalog.SceneOf(next));
+            return;
+        }
+
+        // Past the last stage the campaign is over: its ending, where the content has one, then the menu.
+        world.LoadScene(world.Content.SceneNames.Contains(Const.SCENE_ENDING, StringComparer.Ordinal) ? Const.SCENE_ENDING : Const.SCENE_MENU);
     }
 
     public void ToMenu()

@@ -7,7 +7,7 @@ namespace ZenithWing.Platform.Hosting;
 /// <summary>
 /// Compiles the methods of the given assemblies ahead of their first call, on a background thread of low
 /// priority, so the first frame that needs a piece of code (the first kill, the first explosion) does not stop
-/// to compile it. Start it as early as possible: at process start, or from a splash screen with
+/// to compile it. Start it before play, once loading is done (the program starts it after the first frame), or from a splash screen with
 /// <see cref="CodeWarmUpStarter"/>. Each assembly is warmed once per process; the game's state is not touched.
 /// The runtime's type-check cache is grown to its full size first (<see cref="TypeCheckCache"/>).
 /// </summary>

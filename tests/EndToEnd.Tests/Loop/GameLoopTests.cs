@@ -152,7 +152,9 @@ public sealed class GameLoopTests : IDisposable
         {
             var relative = Path.GetRelativePath(from, file);
             var name = Path.GetFileNameWithoutExtension(file);
-            if (relative.StartsWith("Scenes", StringComparison.Ordinal) && StageCatalog.TryParse(name, out var stage) && stage > 1)
+            // The campaign's ending has tests of its own; without it, next after the one stage is the menu.
+            var isScene = relative.StartsWith("Scenes", StringComparison.Ordinal);
+            if (isScene && ((StageCatalog.TryParse(name, out var stage) && stage > 1) || name == Const.SCENE_ENDING))
             {
                 continue;
             }

@@ -30,6 +30,7 @@ public sealed class MusicTests
         Assert.Equal(("music_stage", 0.7f), sink.Now);
 
         MusicPlayer.Instance!.PlayBoss();
+        Assert.Equal("music_menu", MusicPlayer.Instance.TrackFor("Ending")?.Name);
         GameOptions.SetMusicVolume(world.Store, 25);
         world.StepFrames(2);
         Assert.Equal(("music_boss", 0.25f), sink.Now);

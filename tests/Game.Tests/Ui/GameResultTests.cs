@@ -101,14 +101,14 @@ public sealed class GameResultTests
     {
         // state, stored stage, button, stage scenes beside Stage1, stored after, scene asked for
         { GameState.STATE_SUCC, 2, "BtnNext", ["Stage2", "Stage3"], 3, "Stage3" },
-        { GameState.STATE_SUCC, 1, "BtnNext", [], 2, "MenuScene" },
+        { GameState.STATE_SUCC, 1, "BtnNext", [], 2, "Ending" },
         { GameState.STATE_SUCC, 2, "BtnClose", ["Stage2", "Stage3"], 3, "MenuScene" },
         { GameState.STATE_FAIL, 2, "BtnClose", ["Stage2"], 2, "MenuScene" },
         { GameState.STATE_FAIL, 3, "BtnRestart", ["Stage2", "Stage3"], 3, "Stage3" },
         { GameState.STATE_SUCC, 3, "BtnRestart", ["Stage2", "Stage3"], 3, "Stage3" },
         { GameState.STATE_SUCC, 5, "BtnRestart", ["Stage2", "Stage3"], 5, "Stage3" },
-        { GameState.STATE_SUCC, 5, "BtnNext", ["Stage2", "Stage3"], 5, "MenuScene" },
-        { GameState.STATE_SUCC, int.MaxValue, "BtnNext", [], int.MaxValue, "MenuScene" },
+        { GameState.STATE_SUCC, 5, "BtnNext", ["Stage2", "Stage3"], 5, "Ending" },
+        { GameState.STATE_SUCC, int.MaxValue, "BtnNext", [], int.MaxValue, "Ending" },
     };
 
     [Theory]

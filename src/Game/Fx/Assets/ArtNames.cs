@@ -3,6 +3,9 @@ namespace ZenithWing.Game.Fx.Assets;
 /// <summary>The sprites the game's code and content rely on; each has a recipe under Content/Art.</summary>
 public static class ArtNames
 {
+    /// <summary>The program's icon (<c>Art/icon.json</c>): the window's and the release's; the game itself draws it nowhere.</summary>
+    public const string AppIcon = "app_icon";
+
     public const string PlayerShip = "player_ship";
     public const string EnemyDart = "enemy_dart";
     public const string EnemyGunner = "enemy_gunner";

@@ -53,12 +53,22 @@ public sealed class GameAssets : IAssetCatalog
     {
         ArgumentNullException.ThrowIfNull(log);
         var assets = new GameAssets();
+        // The sounds are read and synthesised beside the pictures; their lines keep their place after the art's.
+        var soundErrors = new List<string>();
+        var sounds = Task.Run(() =>
+        {
+            var recipes = ReadAll(Path.Combine(contentRoot, "Sound"), "Sound", SoundRecipeReader.Read, r => r.Name, soundErrors);
+            var made = new SoundClip?[recipes.Count];
+            Parallel.For(0, recipes.Count, i => made[i] = Synthesizer.Synthesize(recipes[i].Recipe));
+            return made;
+        });
         var errors = new List<string>();
         var art = ReadAll(Path.Combine(contentRoot, "Art"), "Art", ArtRecipeReader.Read, r => r.Name, errors);
-        var sound = ReadAll(Path.Combine(contentRoot, "Sound"), "Sound", SoundRecipeReader.Read, r => r.Name, errors);
-        var pictures = cache == null ? ArtBaker.Paint(art, errors) : ArtBaker.PaintOrLoad(art, errors, cache, Path.Combine(contentRoot, "Art"), log);
-        var clips = new SoundClip?[sound.Count];
-        Parallel.For(0, sound.Count, i => clips[i] = Synthesizer.Synthesize(sound[i].Recipe));
+        var paintErrors = new List<string>();
+        var pictures = cache == null ? ArtBaker.Paint(art, paintErrors) : ArtBaker.PaintOrLoad(art, paintErrors, cache, Path.Combine(contentRoot, "Art"), log);
+        var clips = sounds.GetAwaiter().GetResult();
+        errors.AddRange(soundErrors);
+        errors.AddRange(paintErrors);
 
         assets.Pack(art, pictures);
         foreach (var clip in clips)

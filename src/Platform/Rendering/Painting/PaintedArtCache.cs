@@ -27,6 +27,12 @@ public sealed class PaintedArtCache(string folder)
     /// <summary>The cache file's full path.</summary>
     public string FilePath => Path.Combine(Folder, FileName);
 
+    /// <summary>
+    /// The same file gzip-compressed, as a release carries its art painted ahead (a tenth of the size); read when
+    /// the plain file is not there, never written.
+    /// </summary>
+    public string PackedPath => FilePath + ".gz";
+
     /// <summary>The user's cache folder for the game: <c>$XDG_CACHE_HOME/zenith-wing</c>, or <c>~/.cache/zenith-wing</c>.</summary>
     public static string DefaultFolder() =>
         DefaultFolder(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
@@ -55,14 +61,20 @@ public sealed class PaintedArtCache(string folder)
         byte[] bytes;
         try
         {
-            if (!File.Exists(FilePath))
+            if (File.Exists(FilePath))
+            {
+                bytes = File.ReadAllBytes(FilePath);
+            }
+            else if (File.Exists(PackedPath))
+            {
+                bytes = ReadPacked(PackedPath);
+            }
+            else
             {
                 return null;
             }
-
-            bytes = File.ReadAllBytes(FilePath);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             problem = $"cannot be read ({e.Message})";
             return null;
@@ -103,6 +115,33 @@ public sealed class PaintedArtCache(string folder)
             TryDelete(temp);
             return e.Message;
         }
+    }
+
+    // One member as gzip writes it, whose last four bytes give the unpacked length (the file is far below 4 GiB),
+    // so the pixels are unpacked straight into an array of the right size.
+    private static byte[] ReadPacked(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+        Span<byte> tail = stackalloc byte[4];
+        file.Seek(-4, SeekOrigin.End);
+        file.ReadExactly(tail);
+        var length = BitConverter.ToInt32(tail);
+        // Deflate packs at most about a thousand to one: a length beyond that is a damaged file, not a picture.
+        if (length < 0 || length > Array.MaxLength || length > file.Length * 1032)
+        {
+            throw new InvalidDataException("its length is out of range");
+        }
+
+        file.Seek(0, SeekOrigin.Begin);
+        var bytes = new byte[length];
+        using var gzip = new System.IO.Compression.GZipStream(file, System.IO.Compression.CompressionMode.Decompress);
+        gzip.ReadExactly(bytes);
+        if (gzip.ReadByte() != -1)
+        {
+            throw new InvalidDataException("it is longer than it says");
+        }
+
+        return bytes;
     }
 
     private static byte[] Encode(string key, IReadOnlyList<Texture> pictures)

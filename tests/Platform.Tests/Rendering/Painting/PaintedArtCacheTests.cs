@@ -98,4 +98,28 @@ public sealed class PaintedArtCacheTests : IDisposable
     {
         Assert.Equal(expected, PaintedArtCache.DefaultFolder(n => n == "XDG_CACHE_HOME" ? cacheHome : null, "/home/u"));
     }
+
+    [Fact]
+    public void A_compressed_copy_is_read_when_the_plain_file_is_missing_and_a_damaged_one_says_so()
+    {
+        var made = new PaintedArtCache(Path.Combine(folder.FullName, "made"));
+        made.Save("key1", Pictures());
+        var release = new PaintedArtCache(Path.Combine(folder.FullName, "release"));
+        Directory.CreateDirectory(release.Folder);
+        using (var packed = File.Create(release.PackedPath))
+        using (var gzip = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.SmallestSize))
+        {
+            gzip.Write(File.ReadAllBytes(made.FilePath));
+        }
+
+        var loaded = release.TryLoad("key1", ["a", "b"], out var problem);
+
+        Assert.Null(problem);
+        Assert.Equal(Pictures()[0].Pixels.ToArray(), loaded![0].Pixels.ToArray());
+
+        var bytes = File.ReadAllBytes(release.PackedPath);
+        File.WriteAllBytes(release.PackedPath, bytes[..(bytes.Length / 2)]);
+        Assert.Null(release.TryLoad("key1", ["a", "b"], out problem));
+        Assert.NotNull(problem);
+    }
 }
