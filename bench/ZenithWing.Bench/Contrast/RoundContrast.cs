@@ -25,8 +25,8 @@ internal static class RoundContrast
     private const float FieldTop = 170f;
     private const float FieldBottom = 870f;
 
-    // Half a fighter's bolt's length on the screenshot, plus a pixel.
-    private const float BoltRadius = 19f;
+    // Half the longest of the fighter's bolts (the heavy one) on the screenshot, plus a pixel.
+    private const float BoltRadius = 32f;
 
     public static int Run(string[] args)
     {
@@ -225,12 +225,55 @@ internal static class RoundContrast
         return false;
     }
 
-    private static double? Measure(Png image, Round r, List<Round> all)
+    // The screenshot and the dump may be a frame apart, and a round flies up to ten pixels a frame: the round's
+    // core is looked for within that reach of its dumped place, as the spot whose disc is reddest (the core is
+    // white to pink; the fighter's bolts and the sky are not red).
+    private const int Reach = 10;
+
+    private static Round Found(Png image, Round r)
     {
-        if (r.Core == 0f)
+        var best = r;
+        var bestRed = double.MinValue;
+        var inner = r.Core * 0.8f;
+        for (var dy = -Reach; dy <= Reach; dy++)
+        {
+            for (var dx = -Reach; dx <= Reach; dx++)
+            {
+                double red = 0;
+                var n = 0;
+                for (var y = (int)(r.Y + dy - inner); y <= (int)(r.Y + dy + inner); y++)
+                {
+                    for (var x = (int)(r.X + dx - inner); x <= (int)(r.X + dx + inner); x++)
+                    {
+                        var fx = x + 0.5f - (r.X + dx);
+                        var fy = y + 0.5f - (r.Y + dy);
+                        if (x >= 0 && y >= 0 && x < image.Width && y < image.Height && (fx * fx) + (fy * fy) <= inner * inner)
+                        {
+                            red += image.Red(x, y);
+                            n++;
+                        }
+                    }
+                }
+
+                if (n > 0 && red / n > bestRed)
+                {
+                    bestRed = red / n;
+                    best = r with { X = r.X + dx, Y = r.Y + dy };
+                }
+            }
+        }
+
+        return best;
+    }
+
+    private static double? Measure(Png image, Round dumped, List<Round> all)
+    {
+        if (dumped.Core == 0f)
         {
             return null;
         }
+
+        var r = Found(image, dumped);
 
         var outer = r.Halo + 6f;
         if (r.X - outer < 0 || r.X + outer >= image.Width || r.Y - outer < FieldTop || r.Y + outer >= FieldBottom)
@@ -251,7 +294,7 @@ internal static class RoundContrast
                     core += image.Luminance(x, y);
                     coreN++;
                 }
-                else if (d > r.Halo + 1f && d <= outer && !Covered(x + 0.5f, y + 0.5f, r, all))
+                else if (d > r.Halo + 1f && d <= outer && !Covered(x + 0.5f, y + 0.5f, dumped, all))
                 {
                     ring += image.Luminance(x, y);
                     ringN++;
@@ -288,6 +331,8 @@ internal static class RoundContrast
         public int Width { get; private init; }
         public int Height { get; private init; }
         private byte[] rgb = [];
+
+        public int Red(int x, int y) => rgb[((y * Width) + x) * 3];
 
         public double Luminance(int x, int y)
         {
