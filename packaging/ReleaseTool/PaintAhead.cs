@@ -24,23 +24,26 @@ internal static class PaintAhead
         using var log = new Log(writeToStandardError: true);
         var cache = new PaintedArtCache(args[1]);
         Directory.CreateDirectory(cache.Folder);
-        File.Delete(cache.FilePath);
-        File.Delete(cache.PackedPath);
+        foreach (var old in cache.KeyFiles().Append(cache.FilePath).Append(cache.PackedPath))
+        {
+            File.Delete(old);
+        }
+
         GameAssets.Build(args[0], log, cache);
-        if (!File.Exists(cache.FilePath))
+        if (cache.KeyFiles() is not [var saved])
         {
             Console.Error.WriteLine($"paint-art: nothing was saved in '{cache.Folder}'");
             return 1;
         }
 
-        using (var plain = File.OpenRead(cache.FilePath))
+        using (var plain = File.OpenRead(saved))
         using (var packed = File.Create(cache.PackedPath))
         using (var gzip = new GZipStream(packed, CompressionLevel.SmallestSize))
         {
             plain.CopyTo(gzip);
         }
 
-        File.Delete(cache.FilePath);
+        File.Delete(saved);
         Console.WriteLine($"paint-art: painted art saved in '{cache.PackedPath}' ({new FileInfo(cache.PackedPath).Length / 1024} KB)");
         return 0;
     }

@@ -22,6 +22,10 @@ internal static class Session
         var trace = StartupTrace.FromEnvironment();
         trace?.Mark("main");
         var script = LoadScript(options.InputFile);
+        var dataDir = options.DataDir ?? PreferenceStore.DefaultFolder();
+
+        // Before the log is opened: opening a pipe to append to would wait for a reader.
+        CheckOutputTargets(options, dataDir);
 
         // Nothing is written to the log until the last check has passed, so a mistake stays a single line.
         using var log = OpenLog(options.LogFile, stderr, options.Verbose);
@@ -31,9 +35,6 @@ internal static class Session
         {
             throw new UsageException($"no scene named '{sceneName}' in '{contentRoot}'");
         }
-
-        var dataDir = options.DataDir ?? PreferenceStore.DefaultFolder();
-        CheckDumpTarget(options, dataDir);
 
         // Last of the checks, as it makes the folder; a folder the user named must work, the default need not.
         if (options.DataDir != null && PreferenceStore.PrepareFolder(options.DataDir) is { } folderProblem)
@@ -189,6 +190,14 @@ internal static class Session
     {
         try
         {
+            // Checked before the run, but something else may have been put there since: the new script is
+            // renamed only over a regular file.
+            if (FileKind.Of(path) is not (FileKind.Kind.Missing or FileKind.Kind.Regular))
+            {
+                log.Error($"Cannot write --record file '{Launcher.Flatten(path)}': it is no longer a new or regular file; left it as it is");
+                return false;
+            }
+
             recorder.Save(path);
             log.Info(string.Create(CultureInfo.InvariantCulture, $"Recorded {recorder.LastFrame} frames of input to '{path}'"));
             return true;
@@ -241,34 +250,47 @@ internal static class Session
         return root;
     }
 
-    // The dump is renamed into place: over a device node, a link or a file the run itself uses, that would
-    // replace the node, the link or the player's data, so such a target is refused before anything runs.
-    private static void CheckDumpTarget(LaunchOptions options, string dataDir)
+    // The dump and the recording are renamed into place and the log is appended to: over a device node, a pipe,
+    // a link or a file the run itself uses, that would replace the node or the link, wait on the pipe, or
+    // destroy the player's data, so such a target is refused before anything runs.
+    private static void CheckOutputTargets(LaunchOptions options, string dataDir)
     {
-        if (options.DumpFile is not { } dump)
+        var store = Path.Combine(dataDir, PreferenceStore.FileName);
+        (string Option, string? Path)[] outputs = [("--dump", options.DumpFile), ("--record", options.RecordFile), ("--log", options.LogFile)];
+        foreach (var (option, path) in outputs)
         {
-            return;
-        }
+            if (path is not { } target)
+            {
+                continue;
+            }
 
-        if (dump.Length == 0)
-        {
-            throw new UsageException("--dump needs a file name");
-        }
+            if (target.Length == 0)
+            {
+                throw new UsageException($"{option} needs a file name");
+            }
 
-        var problem = FileKind.Of(dump) switch
-        {
-            FileKind.Kind.Folder => "is a folder",
-            FileKind.Kind.SymbolicLink => "is a symbolic link",
-            FileKind.Kind.Special => "is a device or a pipe, not a regular file",
-            _ => null,
-        };
-        problem ??= SameFile(dump, Path.Combine(dataDir, PreferenceStore.FileName)) ? "is the preference store's file"
-            : SameFile(dump, options.InputFile) ? "is the --input script"
-            : SameFile(dump, options.LogFile) ? "is the --log file"
-            : null;
-        if (problem != null)
-        {
-            throw new UsageException($"--dump '{dump}' {problem}; name a new or regular file");
+            var problem = FileKind.Of(target) switch
+            {
+                FileKind.Kind.Folder => "is a folder",
+                FileKind.Kind.SymbolicLink => "is a symbolic link",
+                FileKind.Kind.Special => "is a device or a pipe, not a regular file",
+                _ => null,
+            };
+            problem ??= SameFile(target, store) ? "is the preference store's file"
+                : SameFile(target, options.InputFile) ? "is the --input script"
+                : null;
+            foreach (var (other, otherPath) in outputs)
+            {
+                if (problem == null && other != option && SameFile(target, otherPath))
+                {
+                    problem = $"is the {other} file";
+                }
+            }
+
+            if (problem != null)
+            {
+                throw new UsageException($"{option} '{Launcher.Flatten(target)}' {problem}; name a new or regular file");
+            }
         }
     }
 

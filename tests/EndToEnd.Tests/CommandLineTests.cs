@@ -59,7 +59,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless --log {t}/run.log --dump {t}/run.log", "--dump '{t}/run.log' is the --log file")]
     [InlineData("--headless --input {t}/backwards.txt", "backwards.txt:4: frame 5 comes after frame 10")]
     [InlineData("--headless --input {t}/unknown-event.txt", "unknown-event.txt:1: unknown event 'jump'")]
-    [InlineData("--headless --log {t}", "Cannot open log file")]
+    [InlineData("--headless --log {t}", "--log '{t}' is a folder")]
     [InlineData("--headless --content {t}/no-such-folder", "--content folder")]
     [InlineData("--headless --content {t}/content --scene NoSuchScene", "no scene named 'NoSuchScene'")]
     public void A_bad_command_line_is_one_line_and_status_2(string line, string expected)

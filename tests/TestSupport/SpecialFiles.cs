@@ -18,6 +18,24 @@ public static class SpecialFiles
     /// <summary>A character device at <paramref name="path"/> that reads as empty and takes every write.</summary>
     public static string NullDevice(string path) => Run("mknod", path, "c", "1", "3");
 
+    /// <summary>
+    /// What the system says <paramref name="path"/> is, without following a link at its end or opening it:
+    /// "regular file", "directory", "symbolic link", "fifo", "character special file", or "missing".
+    /// </summary>
+    public static string KindOf(string path)
+    {
+        if (!File.Exists(path) && !Directory.Exists(path) && new FileInfo(path).LinkTarget == null)
+        {
+            return "missing";
+        }
+
+        var start = new ProcessStartInfo("stat", ["-c", "%F", path]) { RedirectStandardOutput = true };
+        using var process = Process.Start(start)!;
+        var kind = process.StandardOutput.ReadToEnd().Trim();
+        process.WaitForExit();
+        return kind == "regular empty file" ? "regular file" : kind;
+    }
+
     private static string Run(string tool, string path, params string[] rest)
     {
         using var process = Process.Start(tool, [path, .. rest]);

@@ -12,4 +12,11 @@ public static class Const
     public const string PREFS_TOTAL_SCORE = "TotalScore";
     public const string PREFS_PLANE_LVL = "PlaneLvl";
     public const string PREFS_FIRE_POWER = "FirePower";
+
+    /// <summary>
+    /// The highest hull or fire-power level. The price tables price every level past their end at their last
+    /// entry, the weapon sets stop at their top set, and hit points (the hull level plus 3) stay far inside
+    /// 32 bits; a stored level outside 0 to this is read as the nearest of the two, and no purchase goes past it.
+    /// </summary>
+    public const int MAX_UPGRADE_LEVEL = 1_000_000;
 }

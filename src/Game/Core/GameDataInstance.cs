@@ -101,16 +101,34 @@ public sealed class GameDataInstance : MonoSingleton<GameDataInstance>
 
     public int GetCurPlaneLevel() => curPlaneLvl;
 
+    /// <summary>Whether the hull is at <see cref="Const.MAX_UPGRADE_LEVEL"/>, so it cannot be raised.</summary>
+    public bool PlaneLevelAtTop => curPlaneLvl >= Const.MAX_UPGRADE_LEVEL;
+
+    /// <summary>Raises the hull one level and stores it; at the top level it does nothing.</summary>
     public void AddPlaneLevel()
     {
+        if (PlaneLevelAtTop)
+        {
+            return;
+        }
+
         curPlaneLvl += 1;
         Store.SetInt(Const.PREFS_PLANE_LVL, curPlaneLvl);
     }
 
     public int GetCurFirePower() => curFirePower;
 
+    /// <summary>Whether the fire power is at <see cref="Const.MAX_UPGRADE_LEVEL"/>, so it cannot be raised.</summary>
+    public bool FirePowerAtTop => curFirePower >= Const.MAX_UPGRADE_LEVEL;
+
+    /// <summary>Raises the fire power one level and stores it; at the top level it does nothing.</summary>
     public void AddCurFirePower()
     {
+        if (FirePowerAtTop)
+        {
+            return;
+        }
+
         curFirePower += 1;
         Store.SetInt(Const.PREFS_FIRE_POWER, curFirePower);
     }
@@ -135,10 +153,29 @@ public sealed class GameDataInstance : MonoSingleton<GameDataInstance>
 
     public IStageDefinition? GetLevelBase() => mCurLvlData;
 
+    // A stored value the game cannot hold (an edited file, an option, a version that wrapped a level) is read
+    // as the nearest one it can, and mended in the store as a damaged entry is: one error line, the original kept.
     protected override void OnFirstFrame()
     {
-        curPlaneLvl = Store.GetInt(Const.PREFS_PLANE_LVL, 0);
-        curFirePower = Store.GetInt(Const.PREFS_FIRE_POWER, 0);
+        curPlaneLvl = ReadLevel(Const.PREFS_PLANE_LVL);
+        curFirePower = ReadLevel(Const.PREFS_FIRE_POWER);
+        var total = Store.GetInt(Const.PREFS_TOTAL_SCORE, 0);
+        if (total < 0)
+        {
+            Store.Mend(Const.PREFS_TOTAL_SCORE, 0, $"is {total}, but a coin total is never negative");
+        }
+    }
+
+    private int ReadLevel(string key)
+    {
+        var stored = Store.GetInt(key, 0);
+        var level = Math.Clamp(stored, 0, Const.MAX_UPGRADE_LEVEL);
+        if (level != stored)
+        {
+            Store.Mend(key, level, $"is {stored}, outside the levels 0 to {Const.MAX_UPGRADE_LEVEL}");
+        }
+
+        return level;
     }
 
     protected override void OnUpdate()

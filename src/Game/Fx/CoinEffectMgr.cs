@@ -9,7 +9,8 @@ namespace ZenithWing.Game.Fx;
 /// <summary>
 /// Sends a number of coin icons flying to a target. On a UI element the icons start at the element; on a
 /// world object (the usual case: spawned where an enemy died) they start at that object's place on screen,
-/// under the canvas's "CoinParent", and a new world-space effect clears the icons of the previous one.
+/// under the canvas's "CoinParent", and a new world-space effect clears the icons of the previous one. A
+/// world-space effect removes itself once its own particles have played and its icons have landed.
 /// </summary>
 public sealed class CoinEffectMgr : Component
 {
@@ -80,6 +81,10 @@ public sealed class CoinEffectMgr : Component
 
             Launch(icon);
         }
+
+        // The effect left at the wreck has done its work once its glitter has played and its coins have
+        // arrived, and goes then (back to its template's pool when it recycles).
+        world.Destroy(SceneObject, MathF.Max(GlitterSeconds(), UICurrencyCollect.FlightSeconds(time)));
     }
 
     protected override void OnUpdate()
@@ -91,6 +96,13 @@ public sealed class CoinEffectMgr : Component
     }
 
     private int IconCount => Math.Clamp(num, 0, MaxIcons);
+
+    // How long the burst at the wreck shows: its emission and then its longest-lived particle.
+    private float GlitterSeconds()
+    {
+        var glitter = GetComponent<ParticleEmitter>();
+        return glitter == null ? 0f : glitter.Duration + MathF.Max(glitter.StartLifetime, glitter.StartLifetimeMax);
+    }
 
     private SceneObject PrepareCoinParent(World world)
     {

@@ -36,6 +36,9 @@ public sealed class UICurrencyCollect : Component
         t2 = 0.4f * mTime;
     }
 
+    /// <summary>How long a flight lasts after <see cref="SetFlyParam"/> with <paramref name="mTime"/>: its three legs and two pauses.</summary>
+    public static float FlightSeconds(float mTime) => (0.3f * mTime) + 0.1f + 0.2f + 0.3f + (0.4f * mTime);
+
     /// <summary>Starts the flight into <paramref name="target"/>, whose position is taken now and not followed.</summary>
     public void InitAnimation(SceneObject? target)
     {

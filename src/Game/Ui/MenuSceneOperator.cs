@@ -68,6 +68,11 @@ public sealed partial class MenuSceneOperator : Component
             return;
         }
 
+        if (data.PlaneLevelAtTop)
+        {
+            return;
+        }
+
         var price = info.GetNextLvCoinForUpgradePlane(data.GetCurPlaneLevel() + 1);
         buying = true;
         try
@@ -89,6 +94,11 @@ public sealed partial class MenuSceneOperator : Component
         var data = GameDataInstance.Instance;
         var info = GameInfoInstance.Instance;
         if (data == null || info == null)
+        {
+            return;
+        }
+
+        if (data.FirePowerAtTop)
         {
             return;
         }
@@ -294,9 +304,9 @@ public sealed partial class MenuSceneOperator : Component
 
     private static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static void SetShort(Label? label, Button? buy, int coins, int price)
+    private static void SetShort(Label? label, Button? buy, int coins, int price, bool atTop)
     {
-        var affordable = coins >= price;
+        var affordable = coins >= price && !atTop;
         if (buy != null)
         {
             buy.interactable = affordable;
@@ -304,7 +314,11 @@ public sealed partial class MenuSceneOperator : Component
 
         if (label != null)
         {
-            if (affordable)
+            if (atTop)
+            {
+                label.text = "Top level reached";
+            }
+            else if (affordable)
             {
                 label.text = "";
             }
@@ -347,8 +361,8 @@ public sealed partial class MenuSceneOperator : Component
         updateFirePowerCost?.SetNumber(powerPrice);
 
         var coins = data.GetTotalScore();
-        SetShort(planeCoinsShort, btnUpgradePlane, coins, planePrice);
-        SetShort(firePowerCoinsShort, btnUpgradeFirePower, coins, powerPrice);
+        SetShort(planeCoinsShort, btnUpgradePlane, coins, planePrice, data.PlaneLevelAtTop);
+        SetShort(firePowerCoinsShort, btnUpgradeFirePower, coins, powerPrice, data.FirePowerAtTop);
     }
 
     private void OnCoinsChanged(GameDataInstance sender, GameDataInstance.GameDataEvent e)

@@ -175,6 +175,32 @@ public sealed partial class PreferenceStore : IDisposable
         Changed?.Invoke(key);
     }
 
+    /// <summary>
+    /// Replaces a stored value its reader cannot use with <paramref name="value"/>, as a damaged entry is when the
+    /// file is read: one error line saying <paramref name="why"/>, and a copy of the file as it was kept as
+    /// <c>preferences.json.corrupt</c> (or the next free <c>.corrupt-N</c>); the mended value is saved as any change is.
+    /// </summary>
+    public void Mend(string key, int value, string why)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(why);
+        var path = FilePath;
+        var shown = Printable.Text(key);
+        if (path == null || !File.Exists(path))
+        {
+            SetInt(key, value);
+            log.Error($"Stored preference '{shown}' {why}; read as {value}.");
+            return;
+        }
+
+        // A copy, taken before the mended value is set and so before it can be saved over the original.
+        var copy = StoreFolder.SetAside(path, copy: true, isFolder: false, out var problem);
+        SetInt(key, value);
+
+        var where = copy is null ? $"could not keep a copy of the original ({problem})" : $"the original is kept as '{copy}'";
+        log.Error($"Preferences file '{path}': '{shown}' {why}; read as {value}; {where}.");
+    }
+
     /// <summary>Whether a value is stored under <paramref name="key"/>.</summary>
     public bool HasKey(string key)
     {

@@ -123,12 +123,14 @@ public class GameAssetsTests
             }
 
             var painted = Build();
-            var written = File.GetLastWriteTimeUtc(cache.FilePath);
+            var first = Assert.Single(Directory.GetFiles(cache.Folder, "painted-art-*.bin"));
+            var written = File.GetLastWriteTimeUtc(first);
             var read = Build();
-            var rewritten = File.GetLastWriteTimeUtc(cache.FilePath) != written;
+            var rewritten = File.GetLastWriteTimeUtc(first) != written;
             File.WriteAllText(recipe, Coin.Replace("#FFD040", "#40D0FF", StringComparison.Ordinal));
             var changed = Build();
-            File.WriteAllBytes(cache.FilePath, File.ReadAllBytes(cache.FilePath)[..100]);
+            var second = Assert.Single(Directory.GetFiles(cache.Folder, "painted-art-*.bin"), f => f != first);
+            File.WriteAllBytes(second, File.ReadAllBytes(second)[..100]);
             var damaged = Build();
             var again = Build();
 
@@ -137,9 +139,12 @@ public class GameAssetsTests
             Assert.Equal((painted.Centre, 0), (read.Centre, read.Info.Length));
             Assert.False(rewritten);
             Assert.Equal(new Rgba32(64, 208, 255), changed.Centre);
-            Assert.Equal($"Painted art cache '{cache.FilePath}' was painted from other recipes or by another painter; painting anew", Assert.Single(changed.Info));
+
+            // Other recipes are another key with a file of its own; the first stays for whoever uses it.
+            Assert.Empty(changed.Info);
+            Assert.True(File.Exists(first));
             Assert.Equal(changed.Centre, damaged.Centre);
-            Assert.Equal($"Painted art cache '{cache.FilePath}' is damaged; painting anew", Assert.Single(damaged.Info));
+            Assert.Equal($"Painted art cache '{second}' is damaged; painting anew", Assert.Single(damaged.Info));
             Assert.Empty(again.Info);
         }
         finally

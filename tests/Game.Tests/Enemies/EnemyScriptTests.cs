@@ -143,6 +143,10 @@ public sealed class EnemyScriptTests
         Assert.Equal(10 + reward, stage.Data.GetTotalScore());
         Assert.Single(told);
         Assert.Equal(1, stage.Level.checks);
+
+        // Once its coins have landed the effect goes too, so kill after kill leaves nothing behind.
+        stage.World.StepFrames(60);
+        Assert.Equal(0, CountLive(stage.World, "Coins(Clone)"));
     }
 
     [Theory]

@@ -47,6 +47,12 @@ public sealed class MenuSceneTests
     [InlineData(false, 4, 170, 0, 5, "")]
     [InlineData(false, 5, 235, 235, 5, "Need 1 more")]
     [InlineData(false, 11, 236, 0, 12, "")]
+    [InlineData(true, 999_999, 270, 0, 1_000_000, "")]
+    [InlineData(true, 1_000_000, 1000, 1000, 1_000_000, "Top level reached")]
+    [InlineData(true, int.MaxValue, 1000, 1000, 1_000_000, "Top level reached")]
+    [InlineData(true, -5, 10, 0, 1, "")]
+    [InlineData(false, 1_000_000, 1000, 1000, 1_000_000, "Top level reached")]
+    [InlineData(false, int.MaxValue, 1000, 1000, 1_000_000, "Top level reached")]
     public void A_purchase_charges_the_next_levels_price_or_is_refused_when_the_coins_are_short(
         bool hull, int level, int coins, int coinsAfter, int levelAfter, string shortBefore)
     {

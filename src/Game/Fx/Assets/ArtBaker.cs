@@ -61,7 +61,7 @@ internal static class ArtBaker
 
             if (problem != null)
             {
-                log.Info($"Painted art cache '{cache.FilePath}' {problem}; painting anew");
+                log.Info($"Painted art cache '{cache.ReadPath ?? cache.FilePathFor(key)}' {problem}; painting anew");
             }
         }
 

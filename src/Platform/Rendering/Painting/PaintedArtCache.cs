@@ -1,37 +1,74 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
 
 namespace ZenithWing.Platform.Rendering.Painting;
 
 /// <summary>
-/// Keeps painted pictures between runs in one file under the user's cache folder, so a start-up whose recipes
-/// and painter have not changed reads the pixels instead of painting them. The file carries the key it was
-/// made for (a hash of the recipes and of the painting code) and a checksum: a file for another key, or one
-/// that is cut short or damaged, is not used, and the caller paints anew and saves over it. Writes go to a
-/// temporary file renamed over the old one, so a crash leaves the old file or the new one.
+/// Keeps painted pictures between runs under the user's cache folder, so a start-up whose recipes and painter
+/// have not changed reads the pixels instead of painting them. Each key (a hash of the recipes and of the
+/// painting code) has a file of its own, <c>painted-art-&lt;key&gt;.bin</c> (<see cref="FileNameFor"/>), so
+/// builds that key differently keep theirs side by side; past <see cref="MaxFiles"/> the ones written longest
+/// ago are removed. A file carries its key and a checksum: one for another key, cut short or damaged, is not
+/// used, and the caller paints anew and saves over it. A save writes a temporary file, flushes it to the disk
+/// and renames it into place, so a reader sees the old file or the new one, never half of one; temporary files
+/// left by processes that have ended are removed when the cache is next read.
 /// </summary>
 public sealed class PaintedArtCache(string folder)
 {
-    /// <summary>The cache file's name inside its folder.</summary>
+    /// <summary>
+    /// The one file every key shared before each had its own (and the name a pre-painted file may be shipped
+    /// under): read for a key that has no file of its own, never written.
+    /// </summary>
     public const string FileName = "painted-art.bin";
 
+    /// <summary>How many keys' files the folder keeps; saving one more removes the one written longest ago.</summary>
+    public const int MaxFiles = 4;
+
+    private const string Prefix = "painted-art";
+    private const string Extension = ".bin";
+    private const string TempSuffix = ".tmp";
     private const string Magic = "ZWART1";
+    private const string OtherKey = "was painted from other recipes or by another painter";
 
     // Far beyond the art the game paints; a count or size past these is a damaged file, not a picture.
     private const int MaxPictures = 100_000;
     private const int MaxSide = 8192;
 
-    /// <summary>The folder the file lives in.</summary>
+    // Shared by every cache in the process, so two saves at once never pick the same temporary name.
+    private static long tempCounter;
+
+    /// <summary>The folder the files live in.</summary>
     public string Folder { get; } = folder;
 
-    /// <summary>The cache file's full path.</summary>
+    /// <summary>The full path of the shared file of earlier builds (<see cref="FileName"/>).</summary>
     public string FilePath => Path.Combine(Folder, FileName);
+
+    /// <summary>
+    /// The name of <paramref name="key"/>'s file: <c>painted-art-</c>, then the key's first 16 letters and digits
+    /// in lower case when it is made of letters and digits only (the game's keys are hexadecimal hashes),
+    /// otherwise 16 hexadecimal digits of a hash of it, then <c>.bin</c>.
+    /// </summary>
+    public static string FileNameFor(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var plain = key.Length > 0 && key.All(char.IsAsciiLetterOrDigit);
+        var part = plain ? key[..Math.Min(16, key.Length)].ToLowerInvariant() : Checksum(Encoding.UTF8.GetBytes(key)).ToString("x16", CultureInfo.InvariantCulture);
+        return $"{Prefix}-{part}{Extension}";
+    }
+
+    /// <summary>The full path of <paramref name="key"/>'s file.</summary>
+    public string FilePathFor(string key) => Path.Combine(Folder, FileNameFor(key));
 
     /// <summary>
     /// The same file gzip-compressed, as a release carries its art painted ahead (a tenth of the size); read when
     /// the plain file is not there, never written.
     /// </summary>
     public string PackedPath => FilePath + ".gz";
+
+    /// <summary>The file the last <see cref="TryLoad"/> read (its key's own, or the shared plain or packed one), or none.</summary>
+    public string? ReadPath { get; private set; }
 
     /// <summary>The user's cache folder for the game: <c>$XDG_CACHE_HOME/zenith-wing</c>, or <c>~/.cache/zenith-wing</c>.</summary>
     public static string DefaultFolder() =>
@@ -50,29 +87,57 @@ public sealed class PaintedArtCache(string folder)
     }
 
     /// <summary>
-    /// The pictures saved for <paramref name="key"/>, named as <paramref name="names"/> in that order; none when
-    /// there is no file (<paramref name="problem"/> none too), or with the reason the file cannot be used.
+    /// The pictures saved for <paramref name="key"/>, named as <paramref name="names"/> in that order, from its own
+    /// file or else the shared one of earlier builds; none when there is neither (<paramref name="problem"/> none
+    /// too), or with the reason the file cannot be used. Removes temporary files of ended processes first.
     /// </summary>
     public Texture[]? TryLoad(string key, IReadOnlyList<string> names, out string? problem)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(names);
+        RemoveStaleTemporaryFiles();
         problem = null;
+        var own = FilePathFor(key);
+        ReadPath = File.Exists(own) ? own : File.Exists(FilePath) ? FilePath : File.Exists(PackedPath) ? PackedPath : null;
+        if (ReadPath == null)
+        {
+            return null;
+        }
+
+        var pictures = Read(ReadPath, packed: ReadPath == PackedPath, key, names, out problem);
+
+        // The shared file (plain or packed) may be another build's: for another key it is passed over without
+        // a word, since this build never writes it.
+        if (ReadPath != own && problem == OtherKey)
+        {
+            problem = null;
+        }
+
+        return pictures;
+    }
+
+    /// <summary>
+    /// The files of keys in the folder (<c>painted-art-*.bin</c>), such as the one a <see cref="Save"/> has just
+    /// written; none when the folder cannot be listed.
+    /// </summary>
+    public IReadOnlyList<string> KeyFiles()
+    {
+        try
+        {
+            return Directory.Exists(Folder) ? Directory.GetFiles(Folder, $"{Prefix}-*{Extension}") : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
+    private static Texture[]? Read(string path, bool packed, string key, IReadOnlyList<string> names, out string? problem)
+    {
         byte[] bytes;
         try
         {
-            if (File.Exists(FilePath))
-            {
-                bytes = File.ReadAllBytes(FilePath);
-            }
-            else if (File.Exists(PackedPath))
-            {
-                bytes = ReadPacked(PackedPath);
-            }
-            else
-            {
-                return null;
-            }
+            bytes = packed ? ReadPacked(path) : File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -91,29 +156,122 @@ public sealed class PaintedArtCache(string folder)
         }
     }
 
-    /// <summary>Saves the pictures for <paramref name="key"/>; a failure to write is returned as the reason, never thrown.</summary>
+    /// <summary>
+    /// Saves the pictures for <paramref name="key"/> in its own file, then removes the files past
+    /// <see cref="MaxFiles"/>; a failure to write is returned as the reason, never thrown.
+    /// </summary>
     public string? Save(string key, IReadOnlyList<Texture> pictures)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(pictures);
-        var temp = Path.Combine(Folder, $"{FileName}.{Environment.ProcessId}.tmp");
+        var target = FilePathFor(key);
+        var temp = string.Create(
+            CultureInfo.InvariantCulture, $"{target}.{Environment.ProcessId}.{Interlocked.Increment(ref tempCounter)}{TempSuffix}");
         try
         {
             Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 var body = Encode(key, pictures);
                 stream.Write(body);
                 stream.Write(BitConverter.GetBytes(Checksum(body)));
+                stream.Flush(flushToDisk: true);
             }
 
-            File.Move(temp, FilePath, overwrite: true);
-            return null;
+            File.Move(temp, target, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temp);
             return e.Message;
+        }
+
+        Prune(target);
+        return null;
+    }
+
+    // The key files beyond the newest few go, oldest written first; the one just written always stays.
+    private void Prune(string kept)
+    {
+        try
+        {
+            var old = new DirectoryInfo(Folder).EnumerateFiles($"{Prefix}-*{Extension}")
+                .Where(f => f.FullName != kept)
+                .OrderByDescending(f => f.LastWriteTimeUtc)
+                .Skip(MaxFiles - 1);
+            foreach (var file in old)
+            {
+                TryDelete(file.FullName);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only space is lost; the next save tries again.
+        }
+    }
+
+    /// <summary>Removes the temporary files (<c>painted-art*.&lt;pid&gt;[.&lt;n&gt;].tmp</c>) of processes that no longer run.</summary>
+    public void RemoveStaleTemporaryFiles()
+    {
+        try
+        {
+            if (!Directory.Exists(Folder))
+            {
+                return;
+            }
+
+            foreach (var path in Directory.EnumerateFiles(Folder, $"{Prefix}*{TempSuffix}"))
+            {
+                // A live process may be writing its file; only the leftovers of ended ones go.
+                if (TempFileOwner(Path.GetFileName(path)) is int pid && !IsRunning(pid))
+                {
+                    TryDelete(path);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers only waste space; the next start tries again.
+        }
+    }
+
+    // The process id in "<name>.bin.<pid>.tmp" (earlier builds) or "<name>.bin.<pid>.<n>.tmp", or none.
+    internal static int? TempFileOwner(string fileName)
+    {
+        var at = fileName.IndexOf(Extension + ".", StringComparison.Ordinal);
+        if (at < 0 || !fileName.EndsWith(TempSuffix, StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        var start = at + Extension.Length + 1;
+        var end = fileName.Length - TempSuffix.Length;
+        if (end <= start)
+        {
+            return null;
+        }
+
+        var middle = fileName.AsSpan(start, end - start);
+        var dot = middle.IndexOf('.');
+        var pidText = dot < 0 ? middle : middle[..dot];
+        return int.TryParse(pidText, NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && pid > 0 ? pid : null;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId)
+        {
+            return true;
+        }
+
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 
@@ -180,7 +338,7 @@ public sealed class PaintedArtCache(string folder)
 
         if (r.ReadString() != key)
         {
-            problem = "was painted from other recipes or by another painter";
+            problem = OtherKey;
             return null;
         }
 

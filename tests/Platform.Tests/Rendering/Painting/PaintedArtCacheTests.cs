@@ -52,34 +52,120 @@ public sealed class PaintedArtCacheTests : IDisposable
     {
         var cache = new PaintedArtCache(folder.FullName);
         cache.Save("key1", Pictures());
-        var bytes = File.ReadAllBytes(cache.FilePath);
+        var file = cache.FilePathFor("key1");
+        var bytes = File.ReadAllBytes(file);
         var key = "key1";
         string[] names = ["a", "b"];
         switch (damage)
         {
             case "other key":
                 key = "key2";
+                File.Copy(file, cache.FilePathFor(key));
                 break;
             case "other names":
                 names = ["a", "c"];
                 break;
             case "cut short":
-                File.WriteAllBytes(cache.FilePath, bytes[..(bytes.Length / 2)]);
+                File.WriteAllBytes(file, bytes[..(bytes.Length / 2)]);
                 break;
             case "one byte changed":
                 bytes[bytes.Length / 2] ^= 0x40;
-                File.WriteAllBytes(cache.FilePath, bytes);
+                File.WriteAllBytes(file, bytes);
                 break;
             case "not a cache":
-                File.WriteAllText(cache.FilePath, "{ \"sprites\": [] }");
+                File.WriteAllText(file, "{ \"sprites\": [] }");
                 break;
             default:
-                File.WriteAllBytes(cache.FilePath, []);
+                File.WriteAllBytes(file, []);
                 break;
         }
 
         Assert.Null(cache.TryLoad(key, names, out var problem));
         Assert.Equal(expected, problem);
+    }
+
+    [Fact]
+    public void Keys_keep_files_of_their_own_side_by_side_and_the_oldest_go_past_the_limit()
+    {
+        var cache = new PaintedArtCache(folder.FullName);
+        string[] keys = ["4F0A", "build2", "key with spaces", "9e8d7c6b5a4f3e2d1c0b", "last"];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            Assert.Null(cache.Save(keys[i], Pictures()));
+            File.SetLastWriteTimeUtc(cache.FilePathFor(keys[i]), new DateTime(2020, 1, 1, 0, i, 0, DateTimeKind.Utc));
+        }
+
+        Assert.Equal(
+            ["painted-art-4f0a.bin", "painted-art-build2.bin", "painted-art-9e8d7c6b5a4f3e2d.bin", "painted-art-last.bin"],
+            keys.Select(PaintedArtCache.FileNameFor).Where(n => n != PaintedArtCache.FileNameFor("key with spaces")));
+        Assert.Matches("^painted-art-[0-9a-f]{16}\\.bin$", PaintedArtCache.FileNameFor("key with spaces"));
+        Assert.False(File.Exists(cache.FilePathFor(keys[0])));
+        foreach (var key in keys[1..])
+        {
+            Assert.NotNull(cache.TryLoad(key, ["a", "b"], out var problem));
+            Assert.Null(problem);
+        }
+
+        Assert.Equal(PaintedArtCache.MaxFiles, Directory.GetFiles(folder.FullName, "painted-art-*.bin").Length);
+    }
+
+    [Fact]
+    public void The_shared_file_of_earlier_builds_is_read_for_its_key_and_passed_over_for_another()
+    {
+        var shipped = new PaintedArtCache(Path.Combine(folder.FullName, "shipped"));
+        shipped.Save("release", Pictures());
+        File.Move(shipped.FilePathFor("release"), shipped.FilePath);
+
+        Assert.NotNull(shipped.TryLoad("release", ["a", "b"], out var problem));
+        Assert.Null(problem);
+        Assert.Null(shipped.TryLoad("other", ["a", "b"], out problem));
+        Assert.Null(problem);
+    }
+
+    [Fact]
+    public void Temporary_files_of_ended_processes_go_and_those_of_running_ones_stay()
+    {
+        using var ended = System.Diagnostics.Process.Start("true")!;
+        ended.WaitForExit();
+        var gone = ended.Id;
+        var live = Environment.ProcessId;
+        string[] stale = [$"painted-art.bin.{gone}.tmp", $"painted-art-0123456789abcdef.bin.{gone}.7.tmp"];
+        string[] kept = [$"painted-art-0123456789abcdef.bin.{live}.3.tmp", "painted-art.bin.notapid.tmp", "other.bin.1.tmp"];
+        foreach (var name in stale.Concat(kept))
+        {
+            File.WriteAllBytes(Path.Combine(folder.FullName, name), [1, 2, 3]);
+        }
+
+        new PaintedArtCache(folder.FullName).TryLoad("k", [], out _);
+
+        Assert.Equal(kept.Order(StringComparer.Ordinal), Directory.GetFiles(folder.FullName).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_reader_never_sees_half_a_file_while_another_cache_saves_over_it()
+    {
+        var writer = new PaintedArtCache(folder.FullName);
+        var reader = new PaintedArtCache(folder.FullName);
+        writer.Save("k", Pictures());
+        var saving = Task.Run(() =>
+        {
+            for (var i = 0; i < 200; i++)
+            {
+                Assert.Null(writer.Save("k", Pictures()));
+            }
+        });
+
+        var reads = 0;
+        while (!saving.IsCompleted)
+        {
+            Assert.NotNull(reader.TryLoad("k", ["a", "b"], out var problem));
+            Assert.Null(problem);
+            reads++;
+        }
+
+        await saving;
+        Assert.True(reads > 0);
+        Assert.Empty(Directory.GetFiles(folder.FullName, "*.tmp"));
     }
 
     [Fact]
@@ -109,7 +195,7 @@ public sealed class PaintedArtCacheTests : IDisposable
         using (var packed = File.Create(release.PackedPath))
         using (var gzip = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.SmallestSize))
         {
-            gzip.Write(File.ReadAllBytes(made.FilePath));
+            gzip.Write(File.ReadAllBytes(made.FilePathFor("key1")));
         }
 
         var loaded = release.TryLoad("key1", ["a", "b"], out var problem);
