@@ -9,7 +9,8 @@ namespace ZenithWing.Bench.Drawing;
 /// <c>steady-play</c> (<see cref="Steady.SteadyPlay"/>), <c>motion</c> (<see cref="Motion.MotionCheck"/>), <c>record-wins</c>, which rewrites the win scripts
 /// (<see cref="Scripts.WinScriptRecorder"/>), <c>difficulty</c>, the slowed pilot's wins per stage
 /// (<see cref="Difficulty.DifficultyRun"/>), <c>music-levels</c>, the mix's peak, RMS and limiter share
-/// (<see cref="Fx.MusicLevels"/>); and <c>startup</c>, which runs the game against a bare window (<see cref="Release.StartupBench"/>).
+/// (<see cref="Fx.MusicLevels"/>), <c>round-contrast DIR...</c>, which measures how the enemy rounds
+/// stand out in screenshots (<see cref="Contrast.RoundContrast"/>); and <c>startup</c>, which runs the game against a bare window (<see cref="Release.StartupBench"/>).
 /// </summary>
 internal static class DrawHarness
 {
@@ -55,6 +56,9 @@ internal static class DrawHarness
                 return true;
             case "record-wins":
                 Environment.ExitCode = Scripts.WinScriptRecorder.Run(args[1..]);
+                return true;
+            case "round-contrast":
+                Environment.ExitCode = Contrast.RoundContrast.Run(args[1..]);
                 return true;
             default:
                 return false;

@@ -10,6 +10,8 @@ namespace ZenithWing.Game.Combat;
 /// <summary>
 /// Hit points of a ship of either side: takes hits from the other side's shots and from rams, sparks at each
 /// hit, and calls its ship's death once when the hit points run out. Hits on the player ship shake the camera.
+/// A ship with <see cref="mercySeconds"/> (the fighter) takes no harm for that long after a hit: shots that reach
+/// it then fly on through it, and rams cost it nothing; it blinks meanwhile.
 /// </summary>
 public sealed class HealthScript : Component, IPreparesForScene
 {
@@ -32,9 +34,18 @@ public sealed class HealthScript : Component, IPreparesForScene
     public bool isEnemy = true;
     public bool isDied;
 
+    /// <summary>How long, in seconds of game time, the ship takes no harm after a hit it lived through; 0 for none.</summary>
+    public float mercySeconds;
+
+    // The game time at which the mercy after the last hit ends.
+    private double mercyUntil = double.NegativeInfinity;
+
+    /// <summary>The ship is in its mercy after a hit: nothing harms it.</summary>
+    public bool InMercy => World != null && World.Time.Time < mercyUntil;
+
     public void Damage(int damageCount, Collider otherCollider)
     {
-        if (isDied)
+        if (isDied || InMercy)
         {
             return;
         }
@@ -55,7 +66,12 @@ public sealed class HealthScript : Component, IPreparesForScene
             }
             else
             {
-                HitFlash.Show(SceneObject, blink: !isEnemy);
+                if (mercySeconds > 0f)
+                {
+                    mercyUntil = world.Time.Time + mercySeconds;
+                }
+
+                HitFlash.Show(SceneObject, blink: !isEnemy, mercySeconds > 0f ? mercySeconds : HitFlash.BlinkSeconds);
                 if (!isEnemy)
                 {
                     SoundEffectsHelper.Instance?.MakeHitSound();
@@ -90,7 +106,7 @@ public sealed class HealthScript : Component, IPreparesForScene
     protected override void OnTriggerEnter(Collider other)
     {
         var shot = other.SceneObject.GetComponent<ShotScript>();
-        if (shot == null || shot.isEnemyShot == isEnemy)
+        if (shot == null || shot.isEnemyShot == isEnemy || InMercy)
         {
             return;
         }

@@ -10,7 +10,8 @@ namespace ZenithWing.Game.Endless;
 /// The endless mode's clock and its game-over panel. It only watches the wave-path set: the time survived
 /// runs while the set's ship exists; once the ship is lost the best time is stored under
 /// <see cref="BestKey"/> (in milliseconds) and, a moment later, the panel shows both times with a retry and a
-/// menu button. Escape leaves for the menu at any time.
+/// menu button. Escape leaves for the menu at any time. The top clock's best follows the time from the moment it is
+/// beaten, so it never shows less than the time flown.
 /// </summary>
 public sealed class EndlessRun : Component
 {
@@ -29,6 +30,9 @@ public sealed class EndlessRun : Component
     public Label? panelTimeTxt;
     public Label? panelBestTxt;
     public SceneObject? newBestMark;
+
+    /// <summary>The pause button, put away once the ship is lost: nothing behind the game-over panel is live.</summary>
+    public SceneObject? pauseButton;
 
     /// <summary>Seconds from the loss to the panel, so the player sees the ship blow up first.</summary>
     public float panelDelay = 1.2f;
@@ -119,6 +123,7 @@ public sealed class EndlessRun : Component
             World!.Store.SetInt(BestKey, ms);
         }
 
+        pauseButton?.SetActive(false);
         SetText(panelTimeTxt, FormatTime(survived, tenths: true));
         SetText(panelBestTxt, "Best " + FormatTime(bestMs / 1000f, tenths: true));
         newBestMark?.SetActive(isNewBest);
@@ -141,6 +146,14 @@ public sealed class EndlessRun : Component
         {
             Span<char> text = stackalloc char[LongestTime];
             timeTxt.SetText(text[..FormatTime(text, seconds, tenths: false)]);
+        }
+
+        // A new best: the best beside the clock moves with it, in the frame the old one is passed.
+        if ((long)seconds * 1000 > bestMs && bestTxt != null && bestTxt.IsAlive)
+        {
+            Span<char> text = stackalloc char[LongestTime + 5];
+            "Best ".AsSpan().CopyTo(text);
+            bestTxt.SetText(text[..(5 + FormatTime(text[5..], seconds, tenths: false))]);
         }
     }
 

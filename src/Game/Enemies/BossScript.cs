@@ -40,6 +40,12 @@ public class BossScript : Component, IShipDeath
     public float minAttackCooldown = 0.5f;
     public float maxAttackCooldown = 2.0f;
     public int rewardCoin = 5;
+
+    /// <summary>
+    /// How high, as a share of the view's height from its bottom, the boss's top edge may wander (1: the whole
+    /// view). The stage HUD's band lies above it, so the boss fights where its bar and the read-outs hide nothing.
+    /// </summary>
+    public float wanderTop = 1f;
     private float aiCooldown;
     private bool isAttacking;
     private Vec2 positionTarget;
@@ -65,7 +71,8 @@ public class BossScript : Component, IShipDeath
         var anim = GameInfoInstance.Instance?.GetBossDieAnim(stage);
         if (anim != null)
         {
-            World!.Spawn(anim, SceneObject.Position, Quat.Identity);
+            var show = World!.Spawn(anim, SceneObject.Position, Quat.Identity).GetComponent<BossDeathShow>();
+            show?.Play(GetComponent<SpriteRenderer>());
         }
 
         BossShakes.Death(SceneObject.Position);
@@ -95,6 +102,19 @@ public class BossScript : Component, IShipDeath
         var sprites = new List<SpriteRenderer>();
         CollectActive(SceneObject, sprites);
         renderers = [.. sprites];
+    }
+
+    // A wander target's height, ry of the way up from the view's bottom to the highest point from which the
+    // boss's top edge stays under wanderTop. Heading for a point, the boss stops as its box reaches it, so its
+    // middle never climbs past the point's height.
+    private float UnderTop(Camera camera, float ry)
+    {
+        var bottom = camera.ViewportToWorldPoint(Vec3.Zero).Y;
+        var top = camera.ViewportToWorldPoint(new Vec3(0f, wanderTop, 0f)).Y;
+        var sprite = GetComponent<SpriteRenderer>();
+        var above = sprite != null ? sprite.Bounds.Max.Y - SceneObject.Position.Y : 0f;
+        var highest = MathF.Max(bottom, top - above);
+        return bottom + (ry * (highest - bottom));
     }
 
     protected override void OnFirstFrame()
@@ -159,7 +179,7 @@ public class BossScript : Component, IShipDeath
             var rx = random.Range(0f, 1f);
             var ry = random.Range(0f, 1f);
             var p = camera.ViewportToWorldPoint(new Vec3(rx, ry, 0f));
-            positionTarget = new Vec2(p.X, p.Y);
+            positionTarget = new Vec2(p.X, wanderTop < 1f ? UnderTop(camera, ry) : p.Y);
         }
 
         if (GetComponent<Collider>()?.ContainsPoint(positionTarget) == true)

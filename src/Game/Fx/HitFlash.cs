@@ -36,11 +36,14 @@ public sealed class HitFlash : Component
     private float blinkFloor;
 
     /// <summary>Shows a hit on <paramref name="target"/>; the fighter (<paramref name="blink"/>) also blinks.</summary>
-    public static void Show(SceneObject target, bool blink)
+    public static void Show(SceneObject target, bool blink) => Show(target, blink, BlinkSeconds);
+
+    /// <summary>Shows a hit on <paramref name="target"/>; the fighter (<paramref name="blink"/>) blinks for <paramref name="blinkSeconds"/>.</summary>
+    public static void Show(SceneObject target, bool blink, float blinkSeconds)
     {
         ArgumentNullException.ThrowIfNull(target);
         var flash = target.GetComponent<HitFlash>() ?? target.AddComponent<HitFlash>();
-        flash.Hit(blink);
+        flash.Hit(blink ? blinkSeconds : 0f);
     }
 
     /// <summary>The flash's current strength, 0 when it has faded (for tests and the dump).</summary>
@@ -49,7 +52,7 @@ public sealed class HitFlash : Component
     /// <summary>The fighter is blinking.</summary>
     public bool Blinking => blinkLeft > 0f;
 
-    private void Hit(bool blink)
+    private void Hit(float blinkSeconds)
     {
         ship ??= GetComponent<SpriteRenderer>();
         if (ship?.Sprite == null || World == null)
@@ -71,9 +74,9 @@ public sealed class HitFlash : Component
         overlay.FlipY = ship.FlipY;
         flashLeft = FlashSeconds;
         hitFrame = World.Time.FrameCount;
-        if (blink)
+        if (blinkSeconds > 0f)
         {
-            blinkLeft = BlinkSeconds;
+            blinkLeft = blinkSeconds;
         }
 
         Apply();

@@ -6,9 +6,10 @@ using ZenithWing.Platform.Scene;
 namespace ZenithWing.Game.Fx;
 
 /// <summary>
-/// Spawns explosions and removes them once they have played: a burst of fire that darkens into smoke, flying
-/// debris and a bright flash, all sized to the ship that blew up. With the "ReducedFlashing" preference on, the
-/// flash is faint.
+/// Spawns explosions and removes them once they have played: a white flash, a fireball, bright sparks and hull
+/// fragments flung out, a shock ring and smoke that lingers after the fire, all sized to the ship that blew up.
+/// With the "ReducedFlashing" preference on, the flash and the ring are faint. Every piece is a recycled
+/// template, so an explosion allocates nothing once the pools hold enough copies.
 /// </summary>
 public sealed class SpecialEffectsHelper : MonoSingleton<SpecialEffectsHelper>
 {
@@ -21,25 +22,40 @@ public sealed class SpecialEffectsHelper : MonoSingleton<SpecialEffectsHelper>
     /// <summary>The largest scale, for bosses.</summary>
     public const float MaxScale = 3f;
 
+    /// <summary>The largest scale of a boss's last blast.</summary>
+    public const float FinalBlastScale = 6f;
+
     /// <summary>How much of its strength the flash keeps with reduced flashing.</summary>
     public const float ReducedFlash = 0.3f;
 
     public Template? smokeEffect;
     public Template? debrisEffect;
     public Template? flashEffect;
+    public Template? sparksEffect;
+    public Template? ringEffect;
+    public Template? lingerEffect;
 
     /// <summary>An explosion the size of an ordinary ship.</summary>
     public void Explosion(Vec3 position) => Explosion(position, ReferenceRadius);
 
     /// <summary>An explosion sized to a ship of <paramref name="radius"/> world units.</summary>
-    public void Explosion(Vec3 position, float radius)
+    public void Explosion(Vec3 position, float radius) => Explosion(position, radius, MaxScale);
+
+    /// <summary>An explosion sized to a ship of <paramref name="radius"/> world units, up to <paramref name="maxScale"/>.</summary>
+    public void Explosion(Vec3 position, float radius, float maxScale)
     {
-        var scale = Math.Clamp(radius / ReferenceRadius, MinScale, MaxScale);
+        var scale = Math.Clamp(radius / ReferenceRadius, MinScale, maxScale);
+        var faint = Reduced ? ReducedFlash : 1f;
+        Spawn(lingerEffect, position, scale, 1f);
         Spawn(smokeEffect, position, scale, 1f);
         Spawn(debrisEffect, position, scale, 1f);
-        var reduced = World != null && GameOptions.GetReducedFlashing(World.Store);
-        Spawn(flashEffect, position, scale, reduced ? ReducedFlash : 1f);
+        Spawn(sparksEffect, position, scale, 1f);
+        Spawn(ringEffect, position, scale, faint);
+        Spawn(flashEffect, position, scale, faint);
     }
+
+    /// <summary>The "ReducedFlashing" preference is on: flashes are faint.</summary>
+    public bool Reduced => World != null && GameOptions.GetReducedFlashing(World.Store);
 
     /// <summary>An explosion sized to <paramref name="ship"/>'s sprite.</summary>
     public void Explosion(SceneObject ship)

@@ -5,17 +5,33 @@ namespace ZenithWing.Game.Player;
 
 /// <summary>
 /// The stage's two-slot item bag: the newest item in slot 1, the one before it in slot 2. The slots give a
-/// fire-interval ratio (speed-up items) and a gun count (add-gun items) for the fighter's weapons.
+/// fire-interval ratio (speed-up items) and a gun count (add-gun items) for the fighter's weapons. Its
+/// <see cref="box"/> (the panel and the slots) shows only while the bag holds an item.
 /// </summary>
 public sealed class ItemsRewardBag : Component, IRewardBag
 {
     public ItemPort? port1;
     public ItemPort? port2;
 
+    /// <summary>The bag's pictures on the HUD: hidden while both slots are empty.</summary>
+    public SceneObject? box;
+
+    /// <summary>The bag holds at least one item (its box shows).</summary>
+    public bool HoldsItem => (port1 != null && port1.GetCurType() != RType.None) || (port2 != null && port2.GetCurType() != RType.None);
+
     public void AddItem(RType rType)
     {
         port2?.SwitchTo(port1?.GetCurType() ?? RType.None);
         port1?.SwitchTo(rType);
+        ShowBox();
+    }
+
+    private void ShowBox()
+    {
+        if (box != null && box.IsAlive && box.ActiveSelf != HoldsItem)
+        {
+            box.SetActive(HoldsItem);
+        }
     }
 
     public float GetSpeedUpRatio() => CountOf(RType.SpeedUp) switch
@@ -39,6 +55,8 @@ public sealed class ItemsRewardBag : Component, IRewardBag
         {
             info.itemsRewardBag = this;
         }
+
+        ShowBox();
     }
 
     private int CountOf(RType kind)

@@ -48,8 +48,19 @@ public sealed partial class ParticleEmitter
             var age = p.Age01;
             var size = p.Size * (sizeOverLifetime?.Evaluate(age) ?? 1f) * projection.PixelsPerUnit;
             var colour = colorOverLifetime ? p.Color * Rgba.Lerp(Rgba.White, endColor, age) : p.Color;
-            var right = new Vec2(cos * size, sin * size);
-            var up = new Vec2(-sin * size * aspect, cos * size * aspect);
+            var (c, s) = (cos, sin);
+            if (alignToVelocity)
+            {
+                var along = projection.ToScreenVector(drawSpace.ToWorldVector(p.Velocity));
+                var length = along.Length;
+                if (length > 1e-6f)
+                {
+                    (c, s) = (along.X / length, along.Y / length);
+                }
+            }
+
+            var right = new Vec2(c * size, s * size);
+            var up = new Vec2(-s * size * aspect, c * size * aspect);
             var corner = projection.ToScreen(drawSpace.ToWorldPoint(p.Position)) - ((right + up) * 0.5f);
             if (sprite != null)
             {
@@ -105,6 +116,8 @@ public sealed partial class ParticleEmitter
         }
 
         public Vec3 ToWorldPoint(Vec3 local) => position + (rotation * Vec3.Scale(scale, local));
+
+        public Vec3 ToWorldVector(Vec3 local) => rotation * Vec3.Scale(scale, local);
 
         public Vec3 ToLocalPoint(Vec3 world) => ToLocalVector(world - position);
 

@@ -98,6 +98,9 @@ public sealed partial class ParticleEmitter : Renderer
     [Setting]
     private bool ownRandom;
 
+    [Setting]
+    private bool alignToVelocity;
+
     /// <summary>Seconds in one cycle of emission (at least 0.01).</summary>
     public float Duration
     {
@@ -268,6 +271,16 @@ public sealed partial class ParticleEmitter : Renderer
     {
         get => sizeOverLifetime;
         set => sizeOverLifetime = value;
+    }
+
+    /// <summary>
+    /// Lay each particle's picture along its flight, its width along the velocity (a spark's streak); otherwise
+    /// pictures stay upright on the screen.
+    /// </summary>
+    public bool AlignToVelocity
+    {
+        get => alignToVelocity;
+        set => alignToVelocity = value;
     }
 
     /// <summary>The picture each particle shows; none draws filled squares.</summary>

@@ -46,7 +46,7 @@ public class ShippedContentTests
         // their end, so they are reused; so are the ships a boss releases as minions all fight long, the items
         // ships drop, a boss's death burst (one a stage, reused from one stage to the next), and the planets
         // of the backdrop, which the stage removes once they have left the picture for good.
-        string[] effects = ["Fx/HitSpark", "Fx/Explosion", "Fx/ExplosionDebris", "Fx/ExplosionFlash", "Fx/CoinEffect", "Fx/CoinIcon", "Enemies/Dart", "Enemies/Diver", "Enemies/Gunner", "Items/AddGun", "Items/SpeedUp", "Fx/BossDeath", "Planets/Ember", "Planets/Gas", "Planets/Ice", "Planets/Moss", "Planets/Coral", "Planets/Amethyst", "Planets/RingedRose", "Planets/Dune", "Planets/Azure"];
+        string[] effects = ["Fx/HitSpark", "Fx/Explosion", "Fx/ExplosionDebris", "Fx/ExplosionFlash", "Fx/ExplosionSparks", "Fx/ExplosionRing", "Fx/ExplosionSmoke", "Fx/CoinEffect", "Fx/CoinIcon", "Enemies/Dart", "Enemies/Diver", "Enemies/Gunner", "Items/AddGun", "Items/SpeedUp", "Fx/BossDeath", "Planets/Ember", "Planets/Gas", "Planets/Ice", "Planets/Moss", "Planets/Coral", "Planets/Amethyst", "Planets/RingedRose", "Planets/Dune", "Planets/Azure"];
         Assert.Equal(path.StartsWith("Shots/", StringComparison.Ordinal) || effects.Contains(path), template.Recycles);
     }
 

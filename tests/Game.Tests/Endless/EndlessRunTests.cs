@@ -104,6 +104,27 @@ public sealed class EndlessRunTests
     }
 
     [Fact]
+    public void Past_the_old_best_the_top_clocks_best_follows_the_time_and_once_the_ship_is_lost_the_pause_button_is_gone()
+    {
+        var world = LoadEndless(bestMs: 1_500);
+        var best = world.FindByName("Clock")!.FindChild("Best")!.GetComponent<Label>()!;
+        var pause = world.FindByName("PauseButton")!;
+        world.StepFrames(30);
+        Assert.Equal("Best 0:01", best.text);
+        Assert.True(pause.ActiveSelf);
+
+        world.StepFrames(100); // 2.2 s: past the old best of 1.5 s
+        Assert.Equal("Best 0:02", best.text);
+
+        ZenithWing.Game.PathSet.Player.Current!.GetDamage(1);
+        world.StepFrames(2);
+        Assert.False(pause.ActiveSelf);
+        Assert.Equal("Best 0:02", best.text);
+        world.StepFrames(90);
+        Assert.True(world.FindByName("GameOver")!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_shorter_run_keeps_the_stored_best_the_panel_offers_a_retry_and_escape_leaves_for_the_menu()
     {
         var world = LoadEndless(bestMs: 754_300);

@@ -32,6 +32,8 @@ public sealed class ItemsTests
         var bag = o.AddComponent<ItemsRewardBag>();
         bag.port1 = Slot("Slot1");
         bag.port2 = Slot("Slot2");
+        bag.box = world.CreateObject("Box");
+        bag.box.SetParent(o);
         return bag;
     }
 
@@ -55,6 +57,8 @@ public sealed class ItemsTests
     {
         var world = new World();
         var bag = AddBag(world);
+        world.Step(Frame);
+        Assert.False(bag.box!.ActiveSelf);
 
         foreach (var item in items)
         {
@@ -65,6 +69,9 @@ public sealed class ItemsTests
         Assert.Equal(guns, bag.GetAddGunNum());
         Assert.Equal(slot1, Icons(bag.port1!));
         Assert.Equal(slot2, Icons(bag.port2!));
+
+        // The box on the HUD shows only while the bag holds an item.
+        Assert.Equal(slot1.Length + slot2.Length > 0, bag.box.ActiveSelf);
     }
 
     [Fact]
