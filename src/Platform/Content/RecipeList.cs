@@ -41,4 +41,38 @@ internal static class RecipeList
 
         return document;
     }
+
+    /// <summary>
+    /// Reads each recipe of <paramref name="list"/> with <paramref name="read"/> into <paramref name="recipes"/>.
+    /// A faulty recipe, or one whose name is in <paramref name="seen"/> already, is one line to
+    /// <paramref name="reportError"/> naming it (or, without a name, its place in the list) and is left out.
+    /// </summary>
+    public static void ReadEach<T>(
+        JsonElement list, string file, string listName, Func<JsonElement, T> read, Func<T, string> nameOf, List<T> recipes,
+        HashSet<string> seen, Action<string> reportError)
+    {
+        var index = 0;
+        foreach (var item in list.EnumerateArray())
+        {
+            var label = item.ValueKind == JsonValueKind.Object && item.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String
+                ? n.GetString()!
+                : $"{listName}[{index}]";
+            index++;
+            try
+            {
+                var recipe = read(item);
+                var name = nameOf(recipe);
+                if (!seen.Add(name))
+                {
+                    throw new RecipeFormatException("name", $"'{name}' is used twice in this file");
+                }
+
+                recipes.Add(recipe);
+            }
+            catch (RecipeFormatException ex)
+            {
+                reportError($"{file}: {label}: {ex.Describe()}");
+            }
+        }
+    }
 }

@@ -24,28 +24,7 @@ internal static class SongReader
 
     public static void ReadAll(JsonElement list, string file, List<SoundRecipe> recipes, HashSet<string> seen, Action<string> reportError)
     {
-        var index = 0;
-        foreach (var item in list.EnumerateArray())
-        {
-            var label = item.ValueKind == JsonValueKind.Object && item.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String
-                ? n.GetString()!
-                : $"songs[{index}]";
-            index++;
-            try
-            {
-                var recipe = ReadSong(new RecipeNode(item, string.Empty));
-                if (!seen.Add(recipe.Name))
-                {
-                    throw new RecipeFormatException("name", $"'{recipe.Name}' is used twice in this file");
-                }
-
-                recipes.Add(recipe);
-            }
-            catch (RecipeFormatException ex)
-            {
-                reportError($"{file}: {label}: {ex.Describe()}");
-            }
-        }
+        RecipeList.ReadEach(list, file, "songs", static item => ReadSong(new RecipeNode(item, string.Empty)), static r => r.Name, recipes, seen, reportError);
     }
 
     private sealed record Instrument(VoiceRecipe Voice, float Gate, float? Length);

@@ -32,28 +32,7 @@ public static class SoundRecipeReader
             return recipes;
         }
 
-        var index = 0;
-        foreach (var item in list.EnumerateArray())
-        {
-            var label = item.ValueKind == JsonValueKind.Object && item.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String
-                ? n.GetString()!
-                : $"sounds[{index}]";
-            index++;
-            try
-            {
-                var recipe = ReadSound(new RecipeNode(item, string.Empty));
-                if (!seen.Add(recipe.Name))
-                {
-                    throw new RecipeFormatException("name", $"'{recipe.Name}' is used twice in this file");
-                }
-
-                recipes.Add(recipe);
-            }
-            catch (RecipeFormatException ex)
-            {
-                reportError($"{file}: {label}: {ex.Describe()}");
-            }
-        }
+        RecipeList.ReadEach(list, file, "sounds", static item => ReadSound(new RecipeNode(item, string.Empty)), static r => r.Name, recipes, seen, reportError);
 
         return recipes;
     }

@@ -33,28 +33,7 @@ public static class ArtRecipeReader
         }
 
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        var index = 0;
-        foreach (var item in list.EnumerateArray())
-        {
-            var label = item.ValueKind == JsonValueKind.Object && item.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String
-                ? n.GetString()!
-                : $"sprites[{index}]";
-            index++;
-            try
-            {
-                var recipe = ReadSprite(item, byName);
-                if (!seen.Add(recipe.Name))
-                {
-                    throw new RecipeFormatException("name", $"'{recipe.Name}' is used twice in this file");
-                }
-
-                recipes.Add(recipe);
-            }
-            catch (RecipeFormatException ex)
-            {
-                reportError($"{file}: {label}: {ex.Describe()}");
-            }
-        }
+        RecipeList.ReadEach(list, file, "sprites", item => ReadSprite(item, byName), static r => r.Name, recipes, seen, reportError);
 
         return recipes;
     }
