@@ -33,17 +33,7 @@ internal static class SongReader
 
     private static SoundRecipe ReadSong(RecipeNode node)
     {
-        var name = node.String("name");
-        if (name.Length == 0)
-        {
-            throw node.Fault("name", "is empty");
-        }
-
-        var rate = node.Int("sampleRate", 22050);
-        if (rate is < 8000 or > 96000)
-        {
-            throw node.Fault("sampleRate", "expected 8000 to 96000");
-        }
+        var (name, rate) = SoundRecipeReader.ReadNameAndRate(node);
 
         var bpm = node.Number("bpm");
         if (bpm is < 30f or > 300f)

@@ -53,17 +53,7 @@ public static class SoundRecipeReader
 
     private static SoundRecipe ReadSound(RecipeNode node)
     {
-        var name = node.String("name");
-        if (name.Length == 0)
-        {
-            throw node.Fault("name", "is empty");
-        }
-
-        var rate = node.Int("sampleRate", 22050);
-        if (rate is < 8000 or > 96000)
-        {
-            throw node.Fault("sampleRate", "expected 8000 to 96000");
-        }
+        var (name, rate) = SoundRecipeReader.ReadNameAndRate(node);
 
         var voices = node.Items("voices").Select(v => ReadVoice(new RecipeNode(v.Item, v.Where))).ToList();
         if (voices.Count == 0)
@@ -87,6 +77,24 @@ public static class SoundRecipeReader
 
         node.Finish();
         return recipe;
+    }
+
+    // What every sound and song recipe starts with: a name that is not empty and a sample rate the mix can take.
+    internal static (string Name, int Rate) ReadNameAndRate(RecipeNode node)
+    {
+        var name = node.String("name");
+        if (name.Length == 0)
+        {
+            throw node.Fault("name", "is empty");
+        }
+
+        var rate = node.Int("sampleRate", 22050);
+        if (rate is < 8000 or > 96000)
+        {
+            throw node.Fault("sampleRate", "expected 8000 to 96000");
+        }
+
+        return (name, rate);
     }
 
     internal static VoiceRecipe ReadVoice(RecipeNode node)
