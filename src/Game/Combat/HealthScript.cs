@@ -43,9 +43,12 @@ public sealed class HealthScript : Component, IPreparesForScene
     /// <summary>The ship is in its mercy after a hit: nothing harms it.</summary>
     public bool InMercy => World != null && World.Time.Time < mercyUntil;
 
+    // The fighter is out of harm's way in its mercy and while a boss's fall holds the stage's won end back.
+    private bool Spared => InMercy || (!isEnemy && World != null && StageEndHold.Of(World).Held);
+
     public void Damage(int damageCount, Collider otherCollider)
     {
-        if (isDied || InMercy)
+        if (isDied || Spared)
         {
             return;
         }
@@ -106,7 +109,7 @@ public sealed class HealthScript : Component, IPreparesForScene
     protected override void OnTriggerEnter(Collider other)
     {
         var shot = other.SceneObject.GetComponent<ShotScript>();
-        if (shot == null || shot.isEnemyShot == isEnemy || InMercy)
+        if (shot == null || shot.isEnemyShot == isEnemy || Spared)
         {
             return;
         }

@@ -198,7 +198,8 @@ public sealed class GameDataInstance : MonoSingleton<GameDataInstance>
     private bool CheckState()
     {
         var candidate = gameState;
-        if (mCurLvlData != null && mCurLvlData.IsAlive && mCurLvlData.IsLevelFinished())
+        // A show over the stage's last moment plays out before the stage counts as won.
+        if (mCurLvlData != null && mCurLvlData.IsAlive && mCurLvlData.IsLevelFinished() && !StageEndHold.Of(World!).Held)
         {
             candidate = GameState.STATE_SUCC;
         }
