@@ -6,8 +6,9 @@ using ZenithWing.Platform.Scene;
 namespace ZenithWing.Game.Combat;
 
 /// <summary>
-/// A boss's hull shows its damage: below half its hit points smoke trails from two places on it and sparks spit
-/// now and then; below a quarter the smoke thickens, the sparks come fast and the hull flickers dark. The
+/// A boss's hull shows its damage: below half its hit points lit smoke and flames trail from one place on it and
+/// sparks spit now and then; below a quarter a second fire starts, the smoke thickens, the sparks come fast and
+/// the hull flickers dark. The
 /// emitters are made once, with the boss, so a hit makes nothing; their randomness is their own, so the
 /// damage leaves the game's random sequence as it was.
 /// </summary>
@@ -17,16 +18,22 @@ public sealed class HullDamage : Component
     public Template? sparks;
 
     // Smoke births a second and sparks a second, below half and below a quarter.
-    private const float SmokeHalf = 7f;
-    private const float SmokeQuarter = 18f;
-    private const float SparksHalf = 5f;
-    private const float SparksQuarter = 16f;
+    private const float SmokeHalf = 10f;
+    private const float SmokeQuarter = 22f;
+    private const float SparksHalf = 8f;
+    private const float SparksQuarter = 24f;
     private const float FlickerHertz = 9f;
+
+    // Flames born for each puff of smoke, where the smoke comes from.
+    private const float FlamesPerPuff = 1.2f;
 
     private HealthScript? health;
     private SpriteRenderer? hull;
     private SpriteRenderer? shade;
     private readonly ParticleEmitter?[] emitters = new ParticleEmitter?[3];
+
+    // The flames a smoke emitter carries (its child), each slot's own.
+    private readonly ParticleEmitter?[] flames = new ParticleEmitter?[3];
     private int full;
     private int shown = -1;
 
@@ -74,11 +81,16 @@ public sealed class HullDamage : Component
         copy.LocalPosition = offset;
         var emitter = copy.GetComponent<ParticleEmitter>();
         emitters[slot] = emitter;
+        var flame = copy.Children.Count > 0 ? copy.Children[0].GetComponent<ParticleEmitter>() : null;
+        flames[slot] = flame;
 
-        // One particle born and cleared: the emitter makes its store now, with the boss, not at the hit that
+        // One particle born and cleared: the emitters make their stores now, with the boss, not at the hit that
         // first starts the smoke.
-        emitter?.Emit(1);
-        emitter?.Clear();
+        foreach (var made in (ReadOnlySpan<ParticleEmitter?>)[emitter, flame])
+        {
+            made?.Emit(1);
+            made?.Clear();
+        }
     }
 
     protected override void OnUpdate()
@@ -109,20 +121,25 @@ public sealed class HullDamage : Component
     private void Apply()
     {
         shown = State;
-        Rate(emitters[0], State == 2 ? SmokeQuarter : State == 1 ? SmokeHalf : 0f);
-        Rate(emitters[1], State == 2 ? SmokeQuarter * 0.7f : 0f);
-        Rate(emitters[2], State == 2 ? SparksQuarter : State == 1 ? SparksHalf : 0f);
+        Rate(0, State == 2 ? SmokeQuarter : State == 1 ? SmokeHalf : 0f);
+        Rate(1, State == 2 ? SmokeQuarter * 0.7f : 0f);
+        Rate(2, State == 2 ? SparksQuarter : State == 1 ? SparksHalf : 0f);
         if (shade != null && State < 2)
         {
             shade.Enabled = false;
         }
     }
 
-    private static void Rate(ParticleEmitter? e, float rate)
+    private void Rate(int slot, float rate)
     {
-        if (e != null && e.IsAlive)
+        if (emitters[slot] is { IsAlive: true } e)
         {
             e.EmissionRate = rate;
+        }
+
+        if (flames[slot] is { IsAlive: true } f)
+        {
+            f.EmissionRate = rate * FlamesPerPuff;
         }
     }
 }
