@@ -182,7 +182,7 @@ public sealed class BossDeathShow : Component
         {
             // Every other blast, from the second, on a part riding on the hull while there are parts left.
             var part = fired % 2 == 1 ? (fired / 2) + 1 : 0;
-            var growing = 0.22f + (0.12f * fired / MathF.Max(1, blasts - 1));
+            var growing = 0.16f + (0.1f * fired / MathF.Max(1, blasts - 1));
             Vec3 at;
             float size;
             if (part > 0 && part < shown)
@@ -190,15 +190,16 @@ public sealed class BossDeathShow : Component
                 // Where the part stands when the frame is at rest, not where the shudder has it.
                 var piece = pictures[part];
                 at = SceneObject.Position + piece.SceneObject.LocalPosition;
-                size = SpecialEffectsHelper.RadiusOf(piece.SceneObject) * 1.4f;
+                size = SpecialEffectsHelper.RadiusOf(piece.SceneObject) * 1.2f;
             }
             else
             {
                 at = SceneObject.Position + new Vec3(random.Range(-0.8f, 0.8f) * half.X, random.Range(-0.7f, 0.7f) * half.Y, 0f);
-                size = radius * random.Range(growing, growing + 0.14f);
+                size = radius * random.Range(growing, growing + 0.12f);
             }
 
-            fx?.Explosion(at, size);
+            // No smoke left lingering: the hull stays in sight through the chain.
+            fx?.Explosion(at, size, SpecialEffectsHelper.MaxScale, linger: false);
             if (fired % 3 == 0)
             {
                 SoundEffectsHelper.Instance?.MakeExplosionSound();

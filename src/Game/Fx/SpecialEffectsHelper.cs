@@ -42,11 +42,22 @@ public sealed class SpecialEffectsHelper : MonoSingleton<SpecialEffectsHelper>
     public void Explosion(Vec3 position, float radius) => Explosion(position, radius, MaxScale);
 
     /// <summary>An explosion sized to a ship of <paramref name="radius"/> world units, up to <paramref name="maxScale"/>.</summary>
-    public void Explosion(Vec3 position, float radius, float maxScale)
+    public void Explosion(Vec3 position, float radius, float maxScale) => Explosion(position, radius, maxScale, linger: true);
+
+    /// <summary>
+    /// An explosion sized to a ship of <paramref name="radius"/> world units, up to <paramref name="maxScale"/>;
+    /// without <paramref name="linger"/> it leaves no smoke behind once its fire is out (the blasts of a chain,
+    /// which would bury what they burst over).
+    /// </summary>
+    public void Explosion(Vec3 position, float radius, float maxScale, bool linger)
     {
         var scale = Math.Clamp(radius / ReferenceRadius, MinScale, maxScale);
         var faint = Reduced ? ReducedFlash : 1f;
-        Spawn(lingerEffect, position, scale, 1f);
+        if (linger)
+        {
+            Spawn(lingerEffect, position, scale, 1f);
+        }
+
         Spawn(smokeEffect, position, scale, 1f);
         Spawn(debrisEffect, position, scale, 1f);
         Spawn(sparksEffect, position, scale, 1f);
