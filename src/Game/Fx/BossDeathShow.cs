@@ -28,12 +28,12 @@ public sealed class BossDeathShow : Component
     /// </summary>
     public SceneObject? frame;
 
-    private const int RandomSeed = 0xB1A57;
+    private const uint RandomSeed = 0xB1A57;
     private const float ShudderUnits = 0.06f;
 
-    // Reseeded at every show, so a reused copy keeps its generator; the list is only a scratch buffer.
-    [KeptOnReuse]
-    private readonly SeededRandom random = new(RandomSeed);
+    // The show's own dice, started over at every show: a small xorshift, as reseeding a library generator
+    // would make a new one each time. The list is only a scratch buffer, kept by a reused copy.
+    private uint dice = RandomSeed;
     [KeptOnReuse]
     private readonly List<SpriteRenderer> found = [];
 
@@ -84,7 +84,7 @@ public sealed class BossDeathShow : Component
             holding = true;
         }
 
-        random.Reseed(RandomSeed);
+        dice = RandomSeed;
         if (pictures.Count == 0 && frame != null)
         {
             frame.GetComponentsInChildren(pictures, includeInactive: true);
@@ -137,8 +137,11 @@ public sealed class BossDeathShow : Component
 
     private void CollectParts(SceneObject o, Sprite? parentSprite)
     {
-        foreach (var child in o.Children)
+        // By index: a foreach over the read-only list would box its enumerator at every level.
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveInHierarchy)
             {
                 continue;
@@ -194,8 +197,8 @@ public sealed class BossDeathShow : Component
             }
             else
             {
-                at = SceneObject.Position + new Vec3(random.Range(-0.8f, 0.8f) * half.X, random.Range(-0.7f, 0.7f) * half.Y, 0f);
-                size = radius * random.Range(growing, growing + 0.12f);
+                at = SceneObject.Position + new Vec3(Roll(-0.8f, 0.8f) * half.X, Roll(-0.7f, 0.7f) * half.Y, 0f);
+                size = radius * Roll(growing, growing + 0.12f);
             }
 
             // No smoke left lingering: the hull stays in sight through the chain.
@@ -221,7 +224,7 @@ public sealed class BossDeathShow : Component
 
         if (frame != null)
         {
-            frame.LocalPosition = new Vec3(random.Range(-1f, 1f) * ShudderUnits, random.Range(-1f, 1f) * ShudderUnits, 0f);
+            frame.LocalPosition = new Vec3(Roll(-1f, 1f) * ShudderUnits, Roll(-1f, 1f) * ShudderUnits, 0f);
         }
 
         if (elapsed >= chainSeconds)
@@ -232,6 +235,15 @@ public sealed class BossDeathShow : Component
             fx?.Explosion(SceneObject.Position + new Vec3(0.3f * half.X, -0.2f * half.Y, 0f), radius * 0.6f);
             SoundEffectsHelper.Instance?.MakeExplosionSound();
         }
+    }
+
+    // A float in [min, max] from the show's dice.
+    private float Roll(float min, float max)
+    {
+        dice ^= dice << 13;
+        dice ^= dice >> 17;
+        dice ^= dice << 5;
+        return min + ((max - min) * (dice >> 8) / (float)(1 << 24));
     }
 
     private void HideAll()

@@ -54,6 +54,11 @@ public sealed class StageTally
     /// <summary>The tally kept in <paramref name="world"/>.</summary>
     public static StageTally Of(World world) => world.Services.Of<StageTally>();
 
+    private int keysStage = int.MinValue;
+    private string starsKey = "";
+    private string coinsKey = "";
+    private string timeKey = "";
+
     public static string StarsKey(int stage) => StarsKeyPrefix + stage.ToString(CultureInfo.InvariantCulture);
 
     public static string CoinsKey(int stage) => CoinsKeyPrefix + stage.ToString(CultureInfo.InvariantCulture);
@@ -66,6 +71,15 @@ public sealed class StageTally
     /// <summary>Opens the tally of a stage that has just started.</summary>
     public void Begin(int stage, string name, int shipsTotal)
     {
+        // The stage's keys are made here, as it loads, so the frame that ends it makes no strings.
+        if (stage != keysStage)
+        {
+            keysStage = stage;
+            starsKey = StarsKey(stage);
+            coinsKey = CoinsKey(stage);
+            timeKey = TimeKey(stage);
+        }
+
         Stage = stage;
         Name = name;
         ShipsTotal = shipsTotal;
@@ -109,21 +123,21 @@ public sealed class StageTally
             return;
         }
 
-        if (Stars > BestStars(store, Stage))
+        if (Stars > Math.Clamp(store.GetInt(starsKey, 0), 0, 3))
         {
-            store.SetInt(StarsKey(Stage), Stars);
+            store.SetInt(starsKey, Stars);
         }
 
-        if (CoinsEarned > store.GetInt(CoinsKey(Stage), 0))
+        if (CoinsEarned > store.GetInt(coinsKey, 0))
         {
-            store.SetInt(CoinsKey(Stage), CoinsEarned);
+            store.SetInt(coinsKey, CoinsEarned);
         }
 
         var whole = Math.Max(1, (int)MathF.Ceiling(Seconds));
-        var quickest = store.GetInt(TimeKey(Stage), 0);
+        var quickest = store.GetInt(timeKey, 0);
         if (quickest <= 0 || whole < quickest)
         {
-            store.SetInt(TimeKey(Stage), whole);
+            store.SetInt(timeKey, whole);
         }
     }
 }

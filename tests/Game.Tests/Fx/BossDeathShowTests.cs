@@ -169,4 +169,58 @@ public sealed class BossDeathShowTests
         Assert.InRange(frames * Frame, second.Seconds, second.Seconds + (3 * Frame));
         Assert.True(log.ErrorCount == 0, string.Join('\n', log.Lines));
     }
+    [Fact]
+    public void A_boss_falling_in_a_stage_played_before_makes_nothing_in_its_killing_frame_nor_in_the_stages_last()
+    {
+        // The first play runs the code of a boss's fall once and fills the pools with what it spawns; the second
+        // is weighed: the killing hit and its frame (the show's start), and the frame that ends the stage.
+        var log = new Log(writeToStandardError: false);
+        var assets = GameSetup.CreateAssets(log, contentRoot);
+        var world = GameWorld.Create(new GameWorldOptions
+        {
+            Content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, assets),
+            Assets = assets,
+            Log = log,
+        });
+        long kill = 0, end = 0;
+        for (var play = 0; play < 2; play++)
+        {
+            // Started again as a fresh program would, services and all, with the boss left alone in its layer.
+            foreach (var root in world.Roots.ToList())
+            {
+                world.Destroy(root);
+            }
+
+            world.Step(Frame);
+            Assert.True(world.LoadSceneNow("Stage1"));
+            world.StepFrames(30);
+            foreach (var ship in world.FindObjectsOfType<EnemyScript>())
+            {
+                world.Destroy(ship.SceneObject);
+            }
+
+            var boss = world.FindObjectOfType<BossScript>()!;
+            boss.SceneObject.Position = new Vec3(0f, 3f, 0f);
+            world.StepFrames(60);
+            var health = boss.GetComponent<HealthScript>()!;
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            health.Damage(health.hp, boss.GetComponent<Collider>()!);
+            world.Step(Frame);
+            kill = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            for (var frame = 0; frame < 300 && world.PendingScene == null; frame++)
+            {
+                before = GC.GetAllocatedBytesForCurrentThread();
+                world.Step(Frame);
+                end = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            Assert.Equal(Const.SCENE_RESULT, world.PendingScene);
+        }
+
+        Assert.Equal(0, kill);
+        Assert.Equal(0, end);
+        Assert.True(log.ErrorCount == 0, string.Join('\n', log.Lines));
+    }
 }
