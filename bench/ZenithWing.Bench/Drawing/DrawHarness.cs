@@ -10,7 +10,8 @@ namespace ZenithWing.Bench.Drawing;
 /// (<see cref="Scripts.WinScriptRecorder"/>), <c>difficulty</c>, the slowed pilot's wins per stage
 /// (<see cref="Difficulty.DifficultyRun"/>), <c>music-levels</c>, the mix's peak, RMS and limiter share
 /// (<see cref="Fx.MusicLevels"/>), <c>round-contrast DIR...</c>, which measures how the enemy rounds
-/// stand out in screenshots (<see cref="Contrast.RoundContrast"/>); and <c>startup</c>, which runs the game against a bare window (<see cref="Release.StartupBench"/>).
+/// stand out in screenshots (<see cref="Contrast.RoundContrast"/>), <c>planet-crossings</c>, when each planet crosses the field
+/// (<see cref="Contrast.PlanetCrossings"/>); and <c>startup</c>, which runs the game against a bare window (<see cref="Release.StartupBench"/>).
 /// </summary>
 internal static class DrawHarness
 {
@@ -53,6 +54,9 @@ internal static class DrawHarness
                 return true;
             case "music-levels":
                 Environment.ExitCode = ZenithWing.Bench.Fx.MusicLevels.Run(args[1..]);
+                return true;
+            case "planet-crossings":
+                Environment.ExitCode = Contrast.PlanetCrossings.Run(args[1..]);
                 return true;
             case "record-wins":
                 Environment.ExitCode = Scripts.WinScriptRecorder.Run(args[1..]);

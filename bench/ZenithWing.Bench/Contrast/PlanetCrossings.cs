@@ -1,0 +1,166 @@
+using System.Globalization;
+using ZenithWing.Bench.Steady;
+using ZenithWing.Game;
+using ZenithWing.Game.Fx.Assets;
+using ZenithWing.Platform.Content;
+using ZenithWing.Platform.Logging;
+using ZenithWing.Platform.Mathx;
+using ZenithWing.Platform.Rendering;
+using ZenithWing.Platform.Scene;
+using ZenithWing.Platform.Storage;
+
+namespace ZenithWing.Bench.Contrast;
+
+/// <summary>
+/// <c>planet-crossings [STAGE...]</c> (stages 1-9 and "endless"; all by default): when each drifting planet
+/// crosses the open field (under the HUD band, above the banner) in the flight <c>round-contrast</c> measures:
+/// each stage replayed from its win script, the endless mode from its pilot, as the program plays them. A line
+/// per crossing (its first and last frame in the field, and the frame its middle is nearest the field's), then
+/// <c>moments STAGE: F...</c>, the program's frame numbers of those middles, for <c>capture.sh</c> to add to
+/// its moments so that every planet's crossing is measured.
+/// </summary>
+internal static class PlanetCrossings
+{
+    private const string EndlessScript = "endless-pilot.txt";
+    private const int EndlessFrames = 6000;
+
+    // The open field in viewport heights from the bottom: under the HUD band (170 of 960 px from the top)
+    // and above the banner (90 px from the bottom).
+    private const float FieldBottom = 90f / 960f;
+    private const float FieldTop = 1f - (170f / 960f);
+
+    public static int Run(string[] args)
+    {
+        var which = args.Length > 0 ? args : ["1", "2", "3", "4", "5", "6", "7", "8", "9", "endless"];
+        var log = new Log(writeToStandardError: false);
+        var contentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
+        var assets = GameSetup.CreateAssets(log, contentRoot);
+        var content = new ContentLibrary(contentRoot, GameSetup.ComponentAssemblies, assets);
+        foreach (var name in which)
+        {
+            using var store = PreferenceStore.InMemory(log);
+            if (name == "endless")
+            {
+                var path = Path.Combine(Path.GetDirectoryName(Pilots.WinScripts.PathOf(1))!, EndlessScript);
+                Fly(name, "Endless", path, seed: 1, dt: 1f / 60f, [], EndlessFrames, content, assets, store);
+            }
+            else if (int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out var stage))
+            {
+                var script = StageScript.Load(stage);
+                Fly(name, script.Scene, script.Path, script.Seed, script.Dt, script.Prefs, script.WinFrame, content, assets, store);
+            }
+            else
+            {
+                Console.Error.WriteLine("usage: planet-crossings [STAGE...]   (1-9, endless)");
+                return 2;
+            }
+        }
+
+        return 0;
+    }
+
+    private sealed class Crossing(string name)
+    {
+        public string Name { get; } = name;
+
+        public long First { get; set; } = -1;
+
+        public long Last { get; set; }
+
+        public long Middle { get; set; }
+
+        public float Nearest { get; set; } = float.MaxValue;
+    }
+
+    private static void Fly(
+        string label,
+        string scene,
+        string path,
+        int seed,
+        float dt,
+        IReadOnlyList<KeyValuePair<string, int>> prefs,
+        long frames,
+        ContentLibrary content,
+        GameAssets assets,
+        PreferenceStore store)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var input = new ReplayInput(path);
+        var world = GameWorld.Create(new GameWorldOptions { Content = content, Assets = assets, Log = new Log(writeToStandardError: false), Store = store, Seed = seed, Input = input });
+        foreach (var (key, value) in prefs)
+        {
+            world.Store.SetInt(key, value);
+        }
+
+        world.Random.Reseed(seed);
+        if (!world.LoadSceneNow(scene))
+        {
+            throw new InvalidOperationException(scene + " did not load");
+        }
+
+        input.Restart(world.Time.FrameCount + 1);
+        var open = new Dictionary<(SceneObject, int), Crossing>();
+        var done = new List<Crossing>();
+        var renderers = new List<SpriteRenderer>();
+
+        // The program's frame N is the run's frame N - 1 here: its first frame loads the scene.
+        for (long frame = 2; frame <= frames && world.SceneName == scene; frame++)
+        {
+            world.Step(dt);
+            var camera = Camera.Main(world);
+            if (camera == null)
+            {
+                continue;
+            }
+
+            renderers.Clear();
+            world.FindObjectsOfType(renderers);
+            var seen = new HashSet<(SceneObject, int)>();
+            foreach (var r in renderers)
+            {
+                var o = r.SceneObject;
+                if (!o.Name.StartsWith("Planet", StringComparison.Ordinal) || !o.ActiveInHierarchy || o.Parent != null)
+                {
+                    continue;
+                }
+
+                var low = camera.WorldToViewportPoint(r.Bounds.Min);
+                var high = camera.WorldToViewportPoint(r.Bounds.Max);
+                if (high.Y < FieldBottom || low.Y > FieldTop || high.X < 0f || low.X > 1f)
+                {
+                    continue;
+                }
+
+                var key = (o, o.Generation);
+                seen.Add(key);
+                if (!open.TryGetValue(key, out var crossing))
+                {
+                    crossing = new Crossing(o.Name.Replace("(Clone)", "", StringComparison.Ordinal)) { First = frame };
+                    open[key] = crossing;
+                }
+
+                crossing.Last = frame;
+                var off = MathF.Abs(((low.Y + high.Y) / 2f) - ((FieldBottom + FieldTop) / 2f)) + MathF.Abs(((low.X + high.X) / 2f) - 0.5f);
+                if (off < crossing.Nearest)
+                {
+                    crossing.Nearest = off;
+                    crossing.Middle = frame;
+                }
+            }
+
+            foreach (var key in open.Keys.Where(k => !seen.Contains(k)).ToList())
+            {
+                done.Add(open[key]);
+                open.Remove(key);
+            }
+        }
+
+        done.AddRange(open.Values);
+        foreach (var x in done.OrderBy(x => x.First))
+        {
+            Console.WriteLine(string.Create(c, $"{label}: {x.Name} in the field frames {x.First}-{x.Last} ({x.First * dt:0.0}-{x.Last * dt:0.0} s), middle {x.Middle}"));
+        }
+
+        Console.WriteLine($"moments {label}: {string.Join(' ', done.OrderBy(x => x.First).Select(x => x.Middle.ToString(c)))}");
+    }
+}
