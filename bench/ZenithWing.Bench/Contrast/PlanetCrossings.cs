@@ -15,7 +15,8 @@ namespace ZenithWing.Bench.Contrast;
 /// <c>planet-crossings [STAGE...]</c> (stages 1-9 and "endless"; all by default): when each drifting planet
 /// crosses the open field (under the HUD band, above the banner) in the flight <c>round-contrast</c> measures:
 /// each stage replayed from its win script, the endless mode from its pilot, as the program plays them. A line
-/// per crossing (its first and last frame in the field, and the frame its middle is nearest the field's), then
+/// per crossing (its first and last frame in the field, and the frame, before the boss's fall, at which it stands
+/// nearest the field's middle), then
 /// <c>moments STAGE: F...</c>, the program's frame numbers of those middles, for <c>capture.sh</c> to add to
 /// its moments so that every planet's crossing is measured.
 /// </summary>
@@ -103,6 +104,9 @@ internal static class PlanetCrossings
         var done = new List<Crossing>();
         var renderers = new List<SpriteRenderer>();
 
+        // A moment is taken before the last boss goes down: after it no round flies.
+        var lastMoment = scene == "Endless" ? frames : frames - 200;
+
         // The program's frame N is the run's frame N - 1 here: its first frame loads the scene.
         for (long frame = 2; frame <= frames && world.SceneName == scene; frame++)
         {
@@ -115,7 +119,6 @@ internal static class PlanetCrossings
 
             renderers.Clear();
             world.FindObjectsOfType(renderers);
-            var seen = new HashSet<(SceneObject, int)>();
             foreach (var r in renderers)
             {
                 var o = r.SceneObject;
@@ -132,29 +135,24 @@ internal static class PlanetCrossings
                 }
 
                 var key = (o, o.Generation);
-                seen.Add(key);
                 if (!open.TryGetValue(key, out var crossing))
                 {
-                    crossing = new Crossing(o.Name.Replace("(Clone)", "", StringComparison.Ordinal)) { First = frame };
+                    crossing = new Crossing(o.Name.Replace("(Clone)", "", StringComparison.Ordinal)) { First = frame, Middle = frame };
                     open[key] = crossing;
                 }
 
                 crossing.Last = frame;
                 var off = MathF.Abs(((low.Y + high.Y) / 2f) - ((FieldBottom + FieldTop) / 2f)) + MathF.Abs(((low.X + high.X) / 2f) - 0.5f);
-                if (off < crossing.Nearest)
+                if (off < crossing.Nearest && frame <= lastMoment)
                 {
                     crossing.Nearest = off;
                     crossing.Middle = frame;
                 }
             }
 
-            foreach (var key in open.Keys.Where(k => !seen.Contains(k)).ToList())
-            {
-                done.Add(open[key]);
-                open.Remove(key);
-            }
         }
 
+        // A crossing is one planet's whole passage (a shake may take it out of the field and back for a frame).
         done.AddRange(open.Values);
         foreach (var x in done.OrderBy(x => x.First))
         {

@@ -43,6 +43,7 @@ internal static class RoundContrast
             var leastAt = "";
             var moments = 0;
             var rounds = 0;
+            var measured = new List<(long Frame, int Rounds, double Least)>();
             foreach (var png in Directory.GetFiles(dir, "*.png").Order(StringComparer.Ordinal))
             {
                 var dump = Path.ChangeExtension(png, ".json");
@@ -71,6 +72,10 @@ internal static class RoundContrast
                 var name = Path.GetFileNameWithoutExtension(png);
                 var min = ratios.Count > 0 ? ratios.Min() : double.NaN;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{dir}/{name}: {ratios.Count} rounds, least {min:0.00}:1"));
+                if (name.Length > 1 && long.TryParse(name.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
+                {
+                    measured.Add((frame, ratios.Count, min));
+                }
                 if (ratios.Count > 0 && min < least)
                 {
                     least = min;
@@ -78,7 +83,8 @@ internal static class RoundContrast
                 }
             }
 
-            worst.Add(string.Create(CultureInfo.InvariantCulture, $"{dir}: {moments} moments, {rounds} rounds, least {least:0.00}:1 ({leastAt})"));
+            var crossings = Crossings(dir, measured);
+            worst.Add(string.Create(CultureInfo.InvariantCulture, $"{dir}: {moments} moments, {rounds} rounds, least {least:0.00}:1 ({leastAt}){crossings}"));
         }
 
         foreach (var line in worst)
@@ -87,6 +93,40 @@ internal static class RoundContrast
         }
 
         return 0;
+    }
+
+    // Each planet crossing planet-crossings listed beside the moments (crossings.txt, "N: Planet in the field
+    // frames A-B ..."), with the moments taken in it: a crossing no moment falls in is called out. Returns the
+    // summary's part, empty without the list.
+    private static string Crossings(string dir, List<(long Frame, int Rounds, double Least)> measured)
+    {
+        var list = Path.Combine(dir, "crossings.txt");
+        if (!File.Exists(list))
+        {
+            return "";
+        }
+
+        var c = CultureInfo.InvariantCulture;
+        var (total, seen) = (0, 0);
+        foreach (var line in File.ReadLines(list))
+        {
+            var m = System.Text.RegularExpressions.Regex.Match(line, @"^\S+: (\S+) in the field frames (\d+)-(\d+)");
+            if (!m.Success)
+            {
+                continue;
+            }
+
+            total++;
+            var (first, last) = (long.Parse(m.Groups[2].Value, c), long.Parse(m.Groups[3].Value, c));
+            var inside = measured.Where(x => x.Frame >= first && x.Frame <= last).ToList();
+            seen += inside.Count > 0 ? 1 : 0;
+            var shown = inside.Count == 0
+                ? "no moment"
+                : string.Join(", ", inside.Select(x => x.Rounds > 0 ? string.Create(c, $"f{x.Frame} {x.Rounds} rounds {x.Least:0.00}:1") : string.Create(c, $"f{x.Frame} no rounds")));
+            Console.WriteLine(string.Create(c, $"  crossing of {m.Groups[1].Value}, frames {first}-{last}: {shown}"));
+        }
+
+        return string.Create(c, $"; {seen} of {total} planet crossings measured");
     }
 
     private readonly record struct Round(float X, float Y, float Core, float Halo);

@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
 # Takes the moments round-contrast measures: for each stage, a window screenshot and a state dump of the same
 # frame at 8 points of the formation flight and 4 of the boss fight, replaying the stage's win script; for the
-# endless mode, 10 points of its pilot. Needs a Debug build and a display (xvfb-run). Usage:
+# endless mode, 10 points of its pilot; and for both, one in each planet's crossing of the field (the frames
+# planet-crossings finds, kept in crossings.txt beside them, which round-contrast reads to report each
+# crossing). Needs a Debug build of the game, the bench (built here in Release) and a display (xvfb-run). Usage:
 #   bench/ZenithWing.Bench/Contrast/capture.sh OUT_DIR [STAGE...]   (stages 1-9 and "endless"; all by default)
 set -u
 repo=$(cd "$(dirname "$0")/../../.." && pwd)
@@ -15,11 +17,14 @@ moment() { # dir frame scene input args...
     --frames "$fr" --mute --data-dir "$tmp/d" --screenshot "$dir/f$(printf %05d "$fr").png" --dump "$dir/f$(printf %05d "$fr").json" >/dev/null 2>&1
   rm -rf "$tmp"
 }
+dotnet build -c Release -v q "$repo/bench/ZenithWing.Bench" >/dev/null || exit 1
 for s in $stages; do
   dir="$out/$s"; mkdir -p "$dir"
+  dotnet run -c Release --no-build --project "$repo/bench/ZenithWing.Bench" -- planet-crossings "$s" > "$dir/crossings.txt"
+  crossings=$(sed -n "s/^moments $s: //p" "$dir/crossings.txt")
   if [ "$s" = endless ]; then
-    for fr in 600 1200 1800 2400 3000 3600 4200 4800 5400 5900; do
-      moment "$dir" $fr Endless "$repo/docs/scripts/endless-pilot.txt" --seed 1 --dt 0.016666668 &
+    for fr in 600 1200 1800 2400 3000 3600 4200 4800 5400 5900 $crossings; do
+      moment "$dir" "$fr" Endless "$repo/docs/scripts/endless-pilot.txt" --seed 1 --dt 0.016666668 &
     done
   else
     f="$repo/docs/scripts/stage$s-win.txt"
@@ -34,6 +39,11 @@ for s in $stages; do
     for back in 1200 900 600 300; do
       # shellcheck disable=SC2086
       moment "$dir" $((win - back)) "Stage$s" "$f" $args &
+    done
+    wait
+    for fr in $crossings; do
+      # shellcheck disable=SC2086
+      moment "$dir" "$fr" "Stage$s" "$f" $args &
     done
   fi
   wait
