@@ -11,7 +11,8 @@ namespace ZenithWing.Game.Combat;
 /// Hit points of a ship of either side: takes hits from the other side's shots and from rams, sparks at each
 /// hit, and calls its ship's death once when the hit points run out. Hits on the player ship shake the camera.
 /// A ship with <see cref="mercySeconds"/> (the fighter) takes no harm for that long after a hit: shots that reach
-/// it then fly on through it, and rams cost it nothing; it blinks meanwhile.
+/// it then fly on through it, and rams cost it nothing; it blinks meanwhile. The fighter is spared the same way
+/// while a show over the stage's last moment holds its won end back (<see cref="StageEndHold"/>).
 /// </summary>
 public sealed class HealthScript : Component, IPreparesForScene
 {
