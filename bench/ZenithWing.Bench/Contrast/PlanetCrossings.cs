@@ -1,6 +1,7 @@
 using System.Globalization;
 using ZenithWing.Bench.Steady;
 using ZenithWing.Game;
+using ZenithWing.Game.Combat;
 using ZenithWing.Game.Fx.Assets;
 using ZenithWing.Platform.Content;
 using ZenithWing.Platform.Logging;
@@ -18,7 +19,8 @@ namespace ZenithWing.Bench.Contrast;
 /// per crossing (its first and last frame in the field, and the frame, before the boss's fall, at which it stands
 /// nearest the field's middle), then
 /// <c>moments STAGE: F...</c>, the program's frame numbers of those middles, for <c>capture.sh</c> to add to
-/// its moments so that every planet's crossing is measured.
+/// its moments so that every planet's crossing is measured. Each crossing's line also names the frame in which
+/// an enemy round flies nearest the planet's middle, and where on the 540 x 960 screenshot, for pictures.
 /// </summary>
 internal static class PlanetCrossings
 {
@@ -71,6 +73,13 @@ internal static class PlanetCrossings
         public long Middle { get; set; }
 
         public float Nearest { get; set; } = float.MaxValue;
+
+        // The frame in which an enemy round lies nearest the planet's middle, well inside its disc, and where.
+        public long Over { get; set; } = -1;
+
+        public float OverDistance { get; set; } = float.MaxValue;
+
+        public Vec2 OverAt { get; set; }
     }
 
     private static void Fly(
@@ -103,6 +112,9 @@ internal static class PlanetCrossings
         var open = new Dictionary<(SceneObject, int), Crossing>();
         var done = new List<Crossing>();
         var renderers = new List<SpriteRenderer>();
+        var shots = new List<ShotScript>();
+        var bullets = new List<ZenithWing.Game.PathSet.Projectile>();
+        var rounds = new List<Vec3>();
 
         // A moment is taken before the last boss goes down: after it no round flies.
         var lastMoment = scene == "Endless" ? frames : frames - 200;
@@ -119,6 +131,26 @@ internal static class PlanetCrossings
 
             renderers.Clear();
             world.FindObjectsOfType(renderers);
+            shots.Clear();
+            world.FindObjectsOfType(shots);
+            bullets.Clear();
+            world.FindObjectsOfType(bullets);
+            rounds.Clear();
+            foreach (var shot in shots)
+            {
+                if (shot.isEnemyShot && shot.SceneObject.ActiveInHierarchy)
+                {
+                    rounds.Add(shot.SceneObject.Position);
+                }
+            }
+
+            foreach (var bullet in bullets)
+            {
+                if (bullet.enemyBullet && bullet.SceneObject.ActiveInHierarchy)
+                {
+                    rounds.Add(bullet.SceneObject.Position);
+                }
+            }
             foreach (var r in renderers)
             {
                 var o = r.SceneObject;
@@ -148,6 +180,21 @@ internal static class PlanetCrossings
                     crossing.Nearest = off;
                     crossing.Middle = frame;
                 }
+
+                var centre = r.Bounds.Center;
+                var reach = 0.8f * MathF.Min(r.Bounds.Extents.X, r.Bounds.Extents.Y);
+                foreach (var at in rounds)
+                {
+                    var view = camera.WorldToViewportPoint(at);
+                    var d = Vec2.Distance(new Vec2(at.X, at.Y), new Vec2(centre.X, centre.Y));
+                    if (d < reach && d < crossing.OverDistance
+                        && view.Y > FieldBottom + 0.05f && view.Y < FieldTop - 0.05f && view.X > 0.1f && view.X < 0.9f)
+                    {
+                        crossing.OverDistance = d;
+                        crossing.Over = frame;
+                        crossing.OverAt = new Vec2(view.X * 540f, (1f - view.Y) * 960f);
+                    }
+                }
             }
 
         }
@@ -156,7 +203,8 @@ internal static class PlanetCrossings
         done.AddRange(open.Values);
         foreach (var x in done.OrderBy(x => x.First))
         {
-            Console.WriteLine(string.Create(c, $"{label}: {x.Name} in the field frames {x.First}-{x.Last} ({x.First * dt:0.0}-{x.Last * dt:0.0} s), middle {x.Middle}"));
+            var over = x.Over < 0 ? "no round over it" : string.Create(c, $"a round over it in frame {x.Over} at ({x.OverAt.X:0}, {x.OverAt.Y:0}) px");
+            Console.WriteLine(string.Create(c, $"{label}: {x.Name} in the field frames {x.First}-{x.Last} ({x.First * dt:0.0}-{x.Last * dt:0.0} s), middle {x.Middle}; {over}"));
         }
 
         Console.WriteLine($"moments {label}: {string.Join(' ', done.OrderBy(x => x.First).Select(x => x.Middle.ToString(c)))}");
