@@ -20,7 +20,8 @@ namespace ZenithWing.Bench.Contrast;
 /// nearest the field's middle), then
 /// <c>moments STAGE: F...</c>, the program's frame numbers of those middles, for <c>capture.sh</c> to add to
 /// its moments so that every planet's crossing is measured. Each crossing's line also names the frame in which
-/// an enemy round flies nearest the planet's middle, and where on the 540 x 960 screenshot, for pictures.
+/// an enemy round flies nearest the planet's middle, and where on the 540 x 960 screenshot; those frames are
+/// among the moments too, so a round over each planet is measured where one flies over it.
 /// </summary>
 internal static class PlanetCrossings
 {
@@ -207,6 +208,7 @@ internal static class PlanetCrossings
             Console.WriteLine(string.Create(c, $"{label}: {x.Name} in the field frames {x.First}-{x.Last} ({x.First * dt:0.0}-{x.Last * dt:0.0} s), middle {x.Middle}; {over}"));
         }
 
-        Console.WriteLine($"moments {label}: {string.Join(' ', done.OrderBy(x => x.First).Select(x => x.Middle.ToString(c)))}");
+        var moments = done.Select(x => x.Middle).Concat(done.Where(x => x.Over >= 0).Select(x => x.Over)).Distinct().Order();
+        Console.WriteLine($"moments {label}: {string.Join(' ', moments.Select(m => m.ToString(c)))}");
     }
 }

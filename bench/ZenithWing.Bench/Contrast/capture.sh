@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
 # Takes the moments round-contrast measures: for each stage, a window screenshot and a state dump of the same
 # frame at 8 points of the formation flight and 4 of the boss fight, replaying the stage's win script; for the
-# endless mode, 10 points of its pilot; and for both, one in each planet's crossing of the field (the frames
-# planet-crossings finds, kept in crossings.txt beside them, which round-contrast reads to report each
-# crossing). Needs a Debug build of the game, the bench (built here in Release) and a display (xvfb-run). Usage:
+# endless mode, 10 points of its pilot; and for both, one in each planet's crossing of the field and one where
+# a round flies over the planet (the frames planet-crossings finds, kept in crossings.txt beside them, which
+# round-contrast reads to report each crossing). Needs a Debug build of the game, the bench (built here in Release) and a display (xvfb-run). Usage:
 #   bench/ZenithWing.Bench/Contrast/capture.sh OUT_DIR [STAGE...]   (stages 1-9 and "endless"; all by default)
 set -u
 repo=$(cd "$(dirname "$0")/../../.." && pwd)
