@@ -167,12 +167,13 @@ public class BossScript : Component, IShipDeath
     }
 
     /// <summary>
-    /// Glides to a point, slowing over its last unit, and says when its middle is within <paramref name="within"/>
-    /// of it: an exact stop, where <see cref="SteerTo"/> stops as soon as the hull covers the point.
+    /// Glides to a point, slowing over its last half unit, and says when its middle is within
+    /// <paramref name="within"/> of it: an exact stop, where <see cref="SteerTo"/> stops as soon as the hull
+    /// covers the point.
     /// </summary>
-    public bool GlideTo(Vec2 point, float pace = 1f, float within = 0.25f)
+    public bool GlideTo(Vec2 point, float pace = 1f, float within = 0.08f)
     {
-        SteerTo(point, pace, 1f);
+        SteerTo(point, pace, 0.5f);
         return Vec2.Distance(point, (Vec2)SceneObject.Position) <= within;
     }
 
