@@ -17,9 +17,6 @@ public sealed class SpiralGun : Component, IPreparesForScene
     public float turnDegrees = 17f;
     public int arms = 2;
 
-    /// <summary>The most rounds this gun keeps in flight at once, and so how many it reserves.</summary>
-    public int inFlight = 60;
-
     private float angle;
     private float cooldown;
 
@@ -55,11 +52,12 @@ public sealed class SpiralGun : Component, IPreparesForScene
         SoundEffectsHelper.Instance?.MakeEnemyShotSound();
     }
 
+    /// <summary>Reserves as many rounds as the gun can have in flight at once: a volley an interval for a round's lifetime.</summary>
     public void PrepareForScene(World world)
     {
-        if (shotPrefab != null)
+        if (shotPrefab != null && interval > 0f)
         {
-            world.ReserveCopies(shotPrefab, inFlight);
+            world.ReserveCopies(shotPrefab, (int)MathF.Ceiling(ShotScript.LifetimeSeconds / interval) * Math.Max(1, arms));
         }
     }
 
