@@ -39,6 +39,12 @@ public class BossScript : Component, IShipDeath
     private Animator? animator;
     private SpriteRenderer[] renderers = [];
     private BossPattern? pattern;
+
+    // While a pattern flies the boss, the boss drives its body itself: the velocity the pattern asked for in a
+    // frame is the one the next frame's fixed steps apply, whatever order the frame steps the boss and its
+    // mover in, so a fight replays the same in every play of the stage.
+    private Vec2 patternVelocity;
+    private Body? body;
     public float minAttackCooldown = 0.5f;
     public float maxAttackCooldown = 2.0f;
     public int rewardCoin = 5;
@@ -157,12 +163,13 @@ public class BossScript : Component, IShipDeath
         var length = d.Length;
         if (length < 1e-5f || (arrived && easeDistance <= 0f))
         {
-            moveScript.direction = Vec2.Zero;
+            Hold();
             return arrived;
         }
 
         var ease = easeDistance > 0f ? MathF.Min(1f, length / easeDistance) : 1f;
         moveScript.direction = d / length * (pace * ease);
+        patternVelocity = new Vec2(moveScript.speed.X * moveScript.direction.X, moveScript.speed.Y * moveScript.direction.Y);
         return arrived;
     }
 
@@ -184,6 +191,8 @@ public class BossScript : Component, IShipDeath
         {
             moveScript.direction = Vec2.Zero;
         }
+
+        patternVelocity = Vec2.Zero;
     }
 
     /// <summary>
@@ -239,6 +248,11 @@ public class BossScript : Component, IShipDeath
 
         if (pattern != null && pattern.Enabled)
         {
+            if (moveScript != null && moveScript.Enabled)
+            {
+                moveScript.Enabled = false;
+            }
+
             if (camera != null)
             {
                 pattern.Fight(this, camera, world.Time.DeltaTime);
@@ -283,6 +297,24 @@ public class BossScript : Component, IShipDeath
         {
             var d = (new Vec3(positionTarget.X, positionTarget.Y, 0f) - SceneObject.Position).Normalized;
             moveScript.direction = new Vec2(d.X, d.Y);
+        }
+    }
+
+    protected override void OnFixedUpdate()
+    {
+        if (!hasSpawn || pattern == null || !pattern.Enabled)
+        {
+            return;
+        }
+
+        if (body == null || !body.IsAlive)
+        {
+            body = GetComponent<Body>();
+        }
+
+        if (body != null)
+        {
+            body.Velocity = patternVelocity;
         }
     }
 
