@@ -45,6 +45,11 @@ public class BossScript : Component, IShipDeath
     // mover in, so a fight replays the same in every play of the stage.
     private Vec2 patternVelocity;
     private Body? body;
+
+    // Where the main camera stood as the boss arrived: a pattern's points are taken from the camera at rest, so
+    // a shake moves the view but not the boss's path.
+    private Vec3 cameraRest;
+    private bool hasCameraRest;
     public float minAttackCooldown = 0.5f;
     public float maxAttackCooldown = 2.0f;
     public int rewardCoin = 5;
@@ -201,6 +206,18 @@ public class BossScript : Component, IShipDeath
     /// </summary>
     public Vec2 FightPoint(Camera camera, float rx, float ry)
     {
+        var point = ViewPoint(camera, rx, ry);
+        if (!hasCameraRest)
+        {
+            return point;
+        }
+
+        var shake = camera.SceneObject.Position - cameraRest;
+        return new Vec2(point.X - shake.X, point.Y - shake.Y);
+    }
+
+    private Vec2 ViewPoint(Camera camera, float rx, float ry)
+    {
         var p = camera.ViewportToWorldPoint(new Vec3(rx, ry, 0f));
         return new Vec2(p.X, wanderTop < 1f ? UnderTop(camera, ry) : p.Y);
     }
@@ -285,7 +302,7 @@ public class BossScript : Component, IShipDeath
         {
             var rx = random.Range(0f, 1f);
             var ry = random.Range(0f, 1f);
-            positionTarget = FightPoint(camera, rx, ry);
+            positionTarget = ViewPoint(camera, rx, ry);
         }
 
         if (GetComponent<Collider>()?.ContainsPoint(positionTarget) == true)
@@ -345,6 +362,13 @@ public class BossScript : Component, IShipDeath
         }
 
         CameraLinkedScrolling.Stop(World!);
+        var camera = Camera.Main(World!);
+        hasCameraRest = camera != null;
+        if (camera != null)
+        {
+            cameraRest = camera.SceneObject.Position;
+        }
+
         BossShakes.Arrival(SceneObject.Position);
         Fx.MusicPlayer.Instance?.PlayBoss();
     }

@@ -90,11 +90,27 @@ public sealed class BossPatternTests
             heights.Add((p.X, p.Y));
         }
 
-        var bottom = heights.IndexOf(heights.MinBy(h => h.Y));
+        // The first dive: from the first frame below the middle to the lowest point of the next three seconds.
+        var below = heights.FindIndex(h => h.Y < 0.5f);
+        Assert.True(below >= 0, $"never below the middle, lowest {heights.Min(h => h.Y):0.00}");
+        var dive = heights.Skip(below).Take(180).ToList();
+        var bottom = below + dive.IndexOf(dive.MinBy(h => h.Y));
         var (lowestX, lowest) = heights[bottom];
-        Assert.True(lowest < 0.5f, $"lowest {lowest:0.00}");
         Assert.True(lowestX is > 0.2f and < 0.4f, $"dived at {lowestX:0.00} across");
-        Assert.True(heights.Skip(bottom).Max(h => h.Y) > lowest + 0.2f, "climbed back");
+        Assert.True(heights.Skip(bottom).Max(h => h.Y) > lowest + 0.2f, $"climbed back: lowest {lowest:0.00} in frame {bottom}");
+    }
+
+    [Fact]
+    public void A_camera_shake_moves_the_view_but_not_a_patterned_boss_s_points()
+    {
+        var (_, boss, camera) = Fight("Stage9");
+        var before = boss.FightPoint(camera, 0.3f, 0.7f);
+        camera.SceneObject.Position += new Vec3(0.4f, -0.3f, 0f);
+
+        var after = boss.FightPoint(camera, 0.3f, 0.7f);
+
+        Assert.Equal(before.X, after.X, 4);
+        Assert.Equal(before.Y, after.Y, 4);
     }
 
     [Fact]
