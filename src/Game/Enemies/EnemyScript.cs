@@ -49,20 +49,29 @@ public sealed class EnemyScript : Component, IShipDeath, IPreparesForScene
             }
         }
 
-        if (world.FindObjectOfType<SpecialEffectsHelper>() is { } effects)
-        {
-            foreach (var part in (ReadOnlySpan<Template?>)[effects.smokeEffect, effects.debrisEffect, effects.flashEffect])
-            {
-                if (part != null)
-                {
-                    world.ReserveCopies(part, 1);
-                }
-            }
-        }
+        ReserveExplosions(world, 1);
 
         if (rewardPrefab != null)
         {
             world.ReserveCopies(rewardPrefab, 1);
+        }
+    }
+
+    /// <summary>Reserves every part of <paramref name="count"/> explosions (<see cref="SpecialEffectsHelper.Explosion(Vec3, float, float)"/>).</summary>
+    internal static void ReserveExplosions(World world, int count)
+    {
+        if (world.FindObjectOfType<SpecialEffectsHelper>() is not { } effects)
+        {
+            return;
+        }
+
+        ReadOnlySpan<Template?> parts = [effects.lingerEffect, effects.smokeEffect, effects.debrisEffect, effects.sparksEffect, effects.ringEffect, effects.flashEffect];
+        foreach (var part in parts)
+        {
+            if (part != null)
+            {
+                world.ReserveCopies(part, count);
+            }
         }
     }
 

@@ -538,7 +538,16 @@ public sealed partial class World
     /// its components add up and are made together; at other times they are made at once. A template that does
     /// not recycle is only primed.
     /// </summary>
-    public void ReserveCopies(Template template, int count)
+    public void ReserveCopies(Template template, int count) => Reserve(template, count, addUp: true);
+
+    /// <summary>
+    /// Like <see cref="ReserveCopies"/>, for what the scene as a whole has out at once however many components
+    /// name it (a pickup that any ship may drop): the reservation is at least <paramref name="count"/> copies,
+    /// not <paramref name="count"/> more.
+    /// </summary>
+    public void ReserveCopiesAtLeast(Template template, int count) => Reserve(template, count, addUp: false);
+
+    private void Reserve(Template template, int count, bool addUp)
     {
         ArgumentNullException.ThrowIfNull(template);
         if (template.Plan is not { } plan || count <= 0)
@@ -548,7 +557,7 @@ public sealed partial class World
         }
 
         var before = reservations.TryGetValue(plan, out var r) ? r.Count : 0;
-        reservations[plan] = (template, before + count);
+        reservations[plan] = (template, addUp ? before + count : Math.Max(before, count));
         if (!gatheringReservations)
         {
             FillReservations();
@@ -656,6 +665,9 @@ public sealed partial class World
             Rendering.EnsureRoomFor(renderers);
             Lifecycle.EnsureRoomFor(components);
             timedDestroys.EnsureCapacity(timedDestroys.Count + made);
+
+            // Most copies are spawned at the top of the scene, where each one out joins the roots.
+            roots.EnsureCapacity(roots.Count + made);
         }
 
         reservations.Clear();
