@@ -26,8 +26,9 @@ public sealed class EnemyScript : Component, IShipDeath, IPreparesForScene
     public Template? rewardPrefab;
     public int rewardCoin = 1;
     private MoveScript? moveScript;
-    // Filled again by each creation hook: a reused ship keeps the list (and its room) of its first life.
-    private readonly List<WeaponScript> weapons = [];
+    // Filled again by each creation hook: a reused ship keeps the list (and its room) of its first life, and a
+    // copy made ahead has room for a ship's few guns from the start.
+    private readonly List<WeaponScript> weapons = new(4);
 
     private Renderer? ownRenderer;
 

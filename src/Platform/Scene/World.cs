@@ -580,6 +580,8 @@ public sealed partial class World
                 root.GetComponentsInChildren(preparing, includeInactive: true);
                 foreach (var c in preparing)
                 {
+                    // Which hooks the type has is worked out now, not as the first of its kind starts.
+                    _ = c.TypeInfo;
                     if (i < live)
                     {
                         c.PrepareAhead();
@@ -606,7 +608,7 @@ public sealed partial class World
     private void FillReservations()
     {
         // Every copy made ahead may be out at once: the lists and tables its parts join get room for all.
-        var (colliders, renderers, components, made) = (0, 0, 0, 0);
+        var (colliders, bodies, renderers, components, made) = (0, 0, 0, 0, 0);
         foreach (var (plan, (template, count)) in reservations)
         {
             if (!parkedTrees.TryGetValue(plan, out var queue))
@@ -635,10 +637,12 @@ public sealed partial class World
                 }
 
                 // Counted over every copy the pool holds, taken or not.
+                Lifecycle.EnsureTreeRoom(queue.Peek().Objects.Length);
                 var parts = queue.Count;
                 foreach (var c in queue.Peek().Components)
                 {
                     colliders += c is Collider ? parts : 0;
+                    bodies += c is Body ? parts : 0;
                     renderers += c is Renderer ? parts : 0;
                     components += parts;
                 }
@@ -661,15 +665,15 @@ public sealed partial class World
 
         if (made > 0)
         {
-            Physics.EnsureRoomFor(colliders);
+            Physics.EnsureRoomFor(colliders, bodies);
             Rendering.EnsureRoomFor(renderers);
-            Lifecycle.EnsureRoomFor(components);
             timedDestroys.EnsureCapacity(timedDestroys.Count + made);
 
             // Most copies are spawned at the top of the scene, where each one out joins the roots.
             roots.EnsureCapacity(roots.Count + made);
         }
 
+        Lifecycle.EnsureRoomFor(components);
         reservations.Clear();
     }
 
