@@ -127,21 +127,92 @@ internal sealed class RecyclePlan
         }
     }
 
-    /// <summary>One object or component setting: null, an index into the tree, or a value outside it.</summary>
-    private readonly struct TreeReference(int component, Action<Component, object?> set, int objectIndex, int componentIndex, object? outside)
+    /// <summary>
+    /// One object or component setting, or an array of them: null, an index into the tree, or a value outside it
+    /// for each. An array is written into the copy's own array where it still has one of the right length (no
+    /// other copy sees it: the prototype's is never written), else into a new one; an empty one is shared.
+    /// </summary>
+    private readonly struct TreeReference
     {
+        private readonly int component;
+        private readonly Func<Component, object?> get;
+        private readonly Action<Component, object?> set;
+        private readonly Slot single;
+        private readonly Slot[]? elements;
+        private readonly Array? prototypeArray;
+
+        private TreeReference(int component, System.Reflection.FieldInfo f, Slot single, Slot[]? elements, Array? prototypeArray)
+        {
+            this.component = component;
+            get = FieldCopiers.Getter(f);
+            set = FieldCopiers.Setter(f);
+            this.single = single;
+            this.elements = elements;
+            this.prototypeArray = prototypeArray;
+        }
+
         public static TreeReference Of(int component, System.Reflection.FieldInfo f, object? value, SceneObject[] objects, Component[] components)
         {
-            var set = FieldCopiers.Setter(f);
-            var o = value is SceneObject so ? Array.IndexOf(objects, so) : -1;
-            var c = value is Component cc ? Array.IndexOf(components, cc) : -1;
-            return new TreeReference(component, set, o, c, o < 0 && c < 0 ? value : null);
+            if (f.FieldType.IsArray)
+            {
+                if (value is not Array array)
+                {
+                    return new TreeReference(component, f, Slot.None, null, null);
+                }
+
+                var slots = new Slot[array.Length];
+                for (var i = 0; i < slots.Length; i++)
+                {
+                    slots[i] = Slot.Of(array.GetValue(i), objects, components);
+                }
+
+                return new TreeReference(component, f, default, slots, array);
+            }
+
+            return new TreeReference(component, f, Slot.Of(value, objects, components), null, null);
         }
 
         public void Apply(RecycledTree tree)
         {
             var target = tree.Components[component];
-            set(target, objectIndex >= 0 ? tree.Objects[objectIndex] : componentIndex >= 0 ? tree.Components[componentIndex] : outside);
+            if (elements == null)
+            {
+                set(target, single.Resolve(tree));
+                return;
+            }
+
+            var array = get(target) as Array;
+            if (prototypeArray!.Length == 0)
+            {
+                set(target, prototypeArray);
+                return;
+            }
+
+            if (array == null || ReferenceEquals(array, prototypeArray) || array.GetType() != prototypeArray.GetType() || array.Length != elements.Length)
+            {
+                array = Array.CreateInstance(prototypeArray.GetType().GetElementType()!, elements.Length);
+                set(target, array);
+            }
+
+            for (var i = 0; i < elements.Length; i++)
+            {
+                array.SetValue(elements[i].Resolve(tree), i);
+            }
         }
+    }
+
+    private readonly struct Slot(int objectIndex, int componentIndex, object? outside)
+    {
+        public static Slot None => new(-1, -1, null);
+
+        public static Slot Of(object? value, SceneObject[] objects, Component[] components)
+        {
+            var o = value is SceneObject so ? Array.IndexOf(objects, so) : -1;
+            var c = value is Component cc ? Array.IndexOf(components, cc) : -1;
+            return new Slot(o, c, o < 0 && c < 0 ? value : null);
+        }
+
+        public object? Resolve(RecycledTree tree) =>
+            objectIndex >= 0 ? tree.Objects[objectIndex] : componentIndex >= 0 ? tree.Components[componentIndex] : outside;
     }
 }
