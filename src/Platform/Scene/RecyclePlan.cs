@@ -43,7 +43,10 @@ internal sealed class RecyclePlan
         }
 
         references = [.. refs];
+        hasArrays = Array.Exists(references, static r => r.IsArray);
     }
+
+    private readonly bool hasArrays;
 
     /// <summary>The name a spawned copy's root carries, made once.</summary>
     public string CloneName { get; }
@@ -83,6 +86,16 @@ internal sealed class RecyclePlan
                 tree.Components[n++] = c;
             }
         }
+
+        // The arrays the cloner made for this copy are its own to refill; one a hook puts there later may not be.
+        if (hasArrays)
+        {
+            tree.OwnArrays = new Array?[references.Length];
+            for (var i = 0; i < references.Length; i++)
+            {
+                tree.OwnArrays[i] = references[i].OwnArrayOf(tree);
+            }
+        }
     }
 
     /// <summary>Brings a parked tree back as a fresh copy would be: detached, alive, not yet created; no hook runs here.</summary>
@@ -109,7 +122,7 @@ internal sealed class RecyclePlan
 
         for (var i = 0; i < references.Length; i++)
         {
-            references[i].Apply(tree);
+            references[i].Apply(tree, i);
         }
 
         tree.Parked = 0;
@@ -129,8 +142,8 @@ internal sealed class RecyclePlan
 
     /// <summary>
     /// One object or component setting, or an array of them: null, an index into the tree, or a value outside it
-    /// for each. An array is written into the copy's own array where it still has one of the right length (no
-    /// other copy sees it: the prototype's is never written), else into a new one; an empty one is shared.
+    /// for each. An array is written into the one the cloner made for the copy (never one a hook has put in its
+    /// place, which may be another object's), made anew only if the copy has none; an empty one is shared.
     /// </summary>
     private readonly struct TreeReference
     {
@@ -172,7 +185,12 @@ internal sealed class RecyclePlan
             return new TreeReference(component, f, Slot.Of(value, objects, components), null, null);
         }
 
-        public void Apply(RecycledTree tree)
+        public bool IsArray => elements != null;
+
+        public Array? OwnArrayOf(RecycledTree tree) =>
+            elements is { Length: > 0 } && get(tree.Components[component]) is Array own && !ReferenceEquals(own, prototypeArray) ? own : null;
+
+        public void Apply(RecycledTree tree, int index)
         {
             var target = tree.Components[component];
             if (elements == null)
@@ -181,23 +199,25 @@ internal sealed class RecyclePlan
                 return;
             }
 
-            var array = get(target) as Array;
             if (prototypeArray!.Length == 0)
             {
                 set(target, prototypeArray);
                 return;
             }
 
-            if (array == null || ReferenceEquals(array, prototypeArray) || array.GetType() != prototypeArray.GetType() || array.Length != elements.Length)
+            var array = tree.OwnArrays[index];
+            if (array == null || array.Length != elements.Length)
             {
                 array = Array.CreateInstance(prototypeArray.GetType().GetElementType()!, elements.Length);
-                set(target, array);
+                tree.OwnArrays[index] = array;
             }
 
             for (var i = 0; i < elements.Length; i++)
             {
                 array.SetValue(elements[i].Resolve(tree), i);
             }
+
+            set(target, array);
         }
     }
 

@@ -28,6 +28,7 @@ public sealed partial class World
     private readonly List<ITickedService> tickedServices = [];
     private readonly Dictionary<RecyclePlan, (Template Template, int Count)> reservations = [];
     private readonly List<Component> preparing = [];
+    private readonly List<Template> preparingTemplates = [];
     private bool gatheringReservations;
     private readonly Action<Exception> reportMainThreadFailure;
     private string? pendingScene;
@@ -571,11 +572,14 @@ public sealed partial class World
         {
             // The scene's objects and those kept from the last, then the templates it may spawn (a ship that
             // comes in a wave fires too).
+            // The templates are taken as they stand now: a component may load more as it prepares.
             var live = roots.Count;
-            var trees = live + primer.LastPrimed.Count;
+            preparingTemplates.Clear();
+            preparingTemplates.AddRange(primer.LastPrimed);
+            var trees = live + preparingTemplates.Count;
             for (var i = 0; i < trees; i++)
             {
-                var root = i < live ? roots[i] : primer.LastPrimed[i - live].Prototype;
+                var root = i < live ? roots[i] : preparingTemplates[i - live].Prototype;
                 preparing.Clear();
                 root.GetComponentsInChildren(preparing, includeInactive: true);
                 foreach (var c in preparing)
@@ -598,6 +602,7 @@ public sealed partial class World
         {
             gatheringReservations = false;
             preparing.Clear();
+            preparingTemplates.Clear();
         }
 
         FillReservations();

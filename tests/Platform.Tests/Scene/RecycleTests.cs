@@ -158,8 +158,9 @@ public sealed class RecycleTests
         Assert.False(new Template("Odd", proto).Recycles);
     }
 
-    // An array of the tree's own objects points into the reused tree again; a record of values is the copy's own,
-    // refilled from the prototype.
+    // An array of the tree's own objects points into the reused tree again, in the copy's own array (not in one a
+    // hook handed it, which belongs to someone else); a record of values is the copy's own, refilled from the
+    // prototype.
     [Fact]
     public void A_reused_copy_gets_back_its_arrays_of_tree_objects_and_its_records_of_values()
     {
@@ -179,6 +180,8 @@ public sealed class RecycleTests
         var used = copy.GetComponent<PathProbe>()!;
         var (ownPoints, ownValues) = (used.points, used.values);
         used.points[0] = elsewhere;
+        SceneObject?[] borrowed = [elsewhere, elsewhere, elsewhere];
+        used.points = borrowed;
         used.values.chance = 9;
         t.World.Destroy(copy);
         t.Step();
@@ -190,6 +193,7 @@ public sealed class RecycleTests
         Assert.Equal([reused.FindChild("A"), null, reused.FindChild("B")], again.points);
         Assert.Same(ownValues, again.values);
         Assert.Equal(4, again.values.chance);
+        Assert.Equal([elsewhere, elsewhere, elsewhere], borrowed);
         Assert.Equal([a, null, b], probe.points);
         Assert.Equal(4, probe.values.chance);
         Assert.Empty(t.Errors);
