@@ -190,6 +190,9 @@ public sealed class RaylibBackend : IGameBackend
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         EndDrawing();
+
+        // The end of drawing polled the events; what went down then is kept for the next frame.
+        input.Latch();
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));

@@ -75,6 +75,7 @@ public sealed class RaylibInput : IInputSource
     private long rawClicks;
     private long seenClicks;
     private bool rawBehind;
+    private bool pressedAtLastLatch;
 
     private readonly bool[] wentDown = new bool[512];
     private readonly bool[] padWentDown = new bool[padButtons.Length];
@@ -156,12 +157,16 @@ public sealed class RaylibInput : IInputSource
             }
         }
 
-        if (IsMouseButtonPressed(MouseButton.Left))
+        // The library's press edge stays up until its next poll, and a frame may latch twice after one poll.
+        var pressed = IsMouseButtonPressed(MouseButton.Left);
+        if (pressed && !pressedAtLastLatch)
         {
             latchedClick = true;
             latchedClickAt = GetMousePosition();
             seenClicks++;
         }
+
+        pressedAtLastLatch = pressed;
 
         // Presses on the window only (the server reports every one); the library's own, which may come a poll
         // earlier or later, are counted against them, so one press is never two clicks.
