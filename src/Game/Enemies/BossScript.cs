@@ -17,7 +17,7 @@ namespace ZenithWing.Game.Enemies;
 /// later, asking the stage to recount its enemy layer. A boss that carries a <see cref="BossPattern"/> flies that
 /// pattern instead of the wander-and-fire cycle once it is in view.
 /// </summary>
-public class BossScript : Component, IShipDeath
+public class BossScript : Component, IShipDeath, IPreparesForScene
 {
     /// <summary>How long after its death the boss object is removed and the stage asked to recount.</summary>
     public const float RemoveSeconds = 0.5f;
@@ -80,6 +80,22 @@ public class BossScript : Component, IShipDeath
 
     /// <summary>The boss's own generator (seeded from the run's seed as the boss first steps).</summary>
     public SeededRandom Dice => random;
+
+    /// <summary>
+    /// Reserves what this boss's death spawns: the stage's death show and every explosion of it (its chain
+    /// of blasts and the two of its end). The services are found, not asked for by <c>Instance</c>.
+    /// </summary>
+    public void PrepareForScene(World world)
+    {
+        var stage = world.FindObjectOfType<GameDataInstance>()?.GetCurStage() ?? 1;
+        if (world.FindObjectOfType<GameInfoInstance>()?.GetBossDieAnim(stage) is not { } anim)
+        {
+            return;
+        }
+
+        world.ReserveCopies(anim, 1);
+        EnemyScript.ReserveExplosions(world, (anim.Prototype.GetComponent<BossDeathShow>()?.blasts ?? 0) + 2);
+    }
 
     public void Die()
     {
