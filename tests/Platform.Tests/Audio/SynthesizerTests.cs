@@ -58,6 +58,40 @@ public class SynthesizerTests
     }
 
     [Fact]
+    public void Songs_rendered_in_the_background_are_handed_out_at_once_and_come_out_as_rendered_in_place()
+    {
+        SoundRecipe Song(string name, float frequency) => new()
+        {
+            Name = name,
+            SampleRate = 8000,
+            LoopLength = 0.5f,
+            Voices = [new VoiceRecipe { Wave = Waveform.Saw, Start = 0.4f, Duration = 0.3f, Frequency = frequency }],
+        };
+        SoundRecipe[] songs = [Song("first", 220f), Song("second", 330f)];
+
+        var clips = Synthesizer.SynthesizeInBackground(songs);
+        var told = new List<string>();
+        foreach (var clip in clips)
+        {
+            clip.WhenReady(c =>
+            {
+                lock (told)
+                {
+                    told.Add(c.Name);
+                }
+            });
+        }
+
+        Assert.Equal(["first", "second"], clips.Select(c => c.Name));
+        Assert.Equal(Synthesizer.Render(songs[1]), clips[1].Samples);
+        Assert.True(clips[0].IsReady);
+        Assert.Equal(Synthesizer.Render(songs[0]), clips[0].Samples);
+        Assert.Equal(8000, clips[0].SampleRate);
+        SpinWait.SpinUntil(() => { lock (told) { return told.Count == 2; } }, TimeSpan.FromSeconds(10));
+        Assert.Equal(["first", "second"], told.Order());
+    }
+
+    [Fact]
     public void Pitch_sweeps_and_the_low_pass_takes_the_edge_off()
     {
         const int rate = 22050;

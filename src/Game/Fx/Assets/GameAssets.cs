@@ -59,7 +59,16 @@ public sealed class GameAssets : IAssetCatalog
         {
             var recipes = ReadAll(Path.Combine(contentRoot, "Sound"), "Sound", SoundRecipeReader.Read, r => r.Name, soundErrors);
             var made = new SoundClip?[recipes.Count];
-            Parallel.For(0, recipes.Count, i => made[i] = Synthesizer.Synthesize(recipes[i].Recipe));
+            // The songs (loops) render in the background, in file order (the menu's first), so start-up waits
+            // for the short sounds alone; a song's clip is handed out at once and its samples follow.
+            var songs = Enumerable.Range(0, recipes.Count).Where(i => recipes[i].Recipe.LoopLength.HasValue).ToArray();
+            var songClips = Synthesizer.SynthesizeInBackground([.. songs.Select(i => recipes[i].Recipe)]);
+            for (var s = 0; s < songs.Length; s++)
+            {
+                made[songs[s]] = songClips[s];
+            }
+
+            Parallel.For(0, recipes.Count, i => made[i] ??= Synthesizer.Synthesize(recipes[i].Recipe));
             return made;
         });
         var errors = new List<string>();

@@ -13,6 +13,47 @@ public static class Synthesizer
         return new SoundClip(recipe.Name, Render(recipe), recipe.SampleRate);
     }
 
+    /// <summary>
+    /// Clips of <paramref name="recipes"/> handed out at once and rendered one after another, in the order given,
+    /// on a thread of their own: for songs, which take long to render and are not all needed at once. Put the
+    /// first needed first.
+    /// </summary>
+    public static IReadOnlyList<SoundClip> SynthesizeInBackground(IReadOnlyList<SoundRecipe> recipes)
+    {
+        ArgumentNullException.ThrowIfNull(recipes);
+        var pending = new TaskCompletionSource<float[]>[recipes.Count];
+        var clips = new SoundClip[recipes.Count];
+        for (var i = 0; i < recipes.Count; i++)
+        {
+            pending[i] = new TaskCompletionSource<float[]>(TaskCreationOptions.RunContinuationsAsynchronously);
+            clips[i] = SoundClip.Rendering(recipes[i].Name, pending[i].Task, recipes[i].SampleRate);
+        }
+
+        if (recipes.Count > 0)
+        {
+            new Thread(() =>
+            {
+                for (var i = 0; i < recipes.Count; i++)
+                {
+                    try
+                    {
+                        pending[i].SetResult(Render(recipes[i]));
+                    }
+                    catch (Exception e) when (e is not OutOfMemoryException)
+                    {
+                        pending[i].SetException(e);
+                    }
+                }
+            })
+            {
+                IsBackground = true,
+                Name = "Song rendering",
+            }.Start();
+        }
+
+        return clips;
+    }
+
     /// <summary>The recipe's mono samples, in -1..1.</summary>
     public static float[] Render(SoundRecipe recipe)
     {
