@@ -63,13 +63,21 @@ public sealed unsafe class DrawListRenderer : IDisposable
         DrawBars(left, top, areaWidth, areaHeight, windowWidth, windowHeight);
     }
 
-    /// <summary>Unloads every texture uploaded and the font; engine textures and fonts forget their handles.</summary>
+    /// <summary>
+    /// Unloads every texture uploaded and the font; engine textures and fonts forget their handles, and those whose
+    /// pixels were let go after upload get them back, read from the graphics card, for whatever draws them next.
+    /// </summary>
     public void Dispose()
     {
         foreach (var t in uploaded)
         {
             if (t.BackendHandle is UploadedTexture u && u.Owner == this)
             {
+                if (!t.HasPixels)
+                {
+                    t.RestorePixels(ReadBack(u.Gpu, t.Width, t.Height));
+                }
+
                 UnloadTexture(u.Gpu);
                 t.BackendHandle = null;
             }
@@ -77,6 +85,25 @@ public sealed unsafe class DrawListRenderer : IDisposable
 
         uploaded.Clear();
         fonts.Dispose();
+    }
+
+    private static Rgba32[] ReadBack(Texture2D gpu, int width, int height)
+    {
+        var image = LoadImageFromTexture(gpu);
+        try
+        {
+            var pixels = new Rgba32[width * height];
+            if (image.Data != null && image.Format == PixelFormat.UncompressedR8G8B8A8 && image.Width == width && image.Height == height)
+            {
+                new ReadOnlySpan<Rgba32>(image.Data, pixels.Length).CopyTo(pixels);
+            }
+
+            return pixels;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
     }
 
     private static Color ToColor(Rgba c)
@@ -240,20 +267,29 @@ public sealed unsafe class DrawListRenderer : IDisposable
             return;
         }
 
-        fixed (Rgba32* pixels = t.Pixels)
+        if (handle == null || handle.Owner != this || handle.Version != t.Version)
         {
-            if (handle == null || handle.Owner != this)
+            fixed (Rgba32* pixels = t.Pixels)
             {
-                // The engine stores rows top first, as GL wants them, so the buffer goes up as it is.
-                var image = new Image { Data = pixels, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                handle = new UploadedTexture(this, LoadTextureFromImage(image));
-                SetTextureWrap(handle.Gpu, TextureWrap.Clamp);
-                t.BackendHandle = handle;
-                uploaded.Add(t);
+                if (handle == null || handle.Owner != this)
+                {
+                    // The engine stores rows top first, as GL wants them, so the buffer goes up as it is.
+                    var image = new Image { Data = pixels, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    handle = new UploadedTexture(this, LoadTextureFromImage(image));
+                    SetTextureWrap(handle.Gpu, TextureWrap.Clamp);
+                    t.BackendHandle = handle;
+                    uploaded.Add(t);
+                }
+                else
+                {
+                    UpdateTexture(handle.Gpu, pixels);
+                }
             }
-            else if (handle.Version != t.Version)
+
+            // Art painted once lives on the graphics card alone from now on.
+            if (t.ReleaseAfterUpload)
             {
-                UpdateTexture(handle.Gpu, pixels);
+                t.ReleasePixels();
             }
         }
 

@@ -13,7 +13,7 @@ namespace ZenithWing.Platform.Raylib;
 /// Plays sound clips on the sound device. Each clip becomes a 16-bit mono sound the first time it plays (kept in
 /// its backend handle) with a few aliases sharing its samples, so quick repeats overlap instead of cutting each
 /// other off. A clip still rendering when it is prepared (a song) is converted on a pool thread once its samples
-/// are made, and handed over at the next <see cref="Update"/>, so play never waits for it; music asked for before
+/// are made (and the samples let go), and handed over at the next <see cref="Update"/>, so play never waits for it; music asked for before
 /// then starts when it arrives. <see cref="Open"/> falls back to a <see cref="SilentAudioSink"/> when there is no device.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
@@ -191,6 +191,9 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
             if (!closed && clip.Samples.Length > 0 && clip.SampleRate > 0)
             {
                 converted.Enqueue((clip, Convert(clip)));
+
+                // The device has its own copy; a song made from its recipe need not keep the samples as well.
+                clip.ReleaseSamples();
             }
         }
     }

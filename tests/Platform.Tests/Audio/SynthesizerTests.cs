@@ -1,3 +1,4 @@
+using ZenithWing.Platform.Audio;
 using ZenithWing.Platform.Audio.Synthesis;
 
 namespace ZenithWing.Platform.Tests.Audio;
@@ -58,7 +59,7 @@ public class SynthesizerTests
     }
 
     [Fact]
-    public void Songs_rendered_in_the_background_are_handed_out_at_once_and_come_out_as_rendered_in_place()
+    public void Songs_made_on_demand_render_when_asked_and_come_out_as_rendered_in_place()
     {
         SoundRecipe Song(string name, float frequency) => new()
         {
@@ -67,28 +68,43 @@ public class SynthesizerTests
             LoopLength = 0.5f,
             Voices = [new VoiceRecipe { Wave = Waveform.Saw, Start = 0.4f, Duration = 0.3f, Frequency = frequency }],
         };
-        SoundRecipe[] songs = [Song("first", 220f), Song("second", 330f)];
+        SoundRecipe[] songs = [Song("asked", 220f), Song("read", 330f), Song("never", 440f)];
 
-        var clips = Synthesizer.SynthesizeInBackground(songs);
-        var told = new List<string>();
-        foreach (var clip in clips)
+        var clips = Synthesizer.SynthesizeOnDemand(songs);
+        Assert.Equal(["asked", "read", "never"], clips.Select(c => c.Name));
+        Assert.All(clips, c => Assert.False(c.IsReady));
+
+        // Asked for in the background: the callback comes with the samples.
+        using var told = new ManualResetEventSlim();
+        float[]? heard = null;
+        clips[0].WhenReady(c =>
         {
-            clip.WhenReady(c =>
-            {
-                lock (told)
-                {
-                    told.Add(c.Name);
-                }
-            });
-        }
+            heard = c.Samples;
+            told.Set();
+        });
+        Assert.True(told.Wait(TimeSpan.FromSeconds(10)));
+        Assert.Equal(Synthesizer.Render(songs[0]), heard);
 
-        Assert.Equal(["first", "second"], clips.Select(c => c.Name));
+        // Read without asking: rendered there and then; let go, rendered again the same.
         Assert.Equal(Synthesizer.Render(songs[1]), clips[1].Samples);
-        Assert.True(clips[0].IsReady);
-        Assert.Equal(Synthesizer.Render(songs[0]), clips[0].Samples);
-        Assert.Equal(8000, clips[0].SampleRate);
-        SpinWait.SpinUntil(() => { lock (told) { return told.Count == 2; } }, TimeSpan.FromSeconds(10));
-        Assert.Equal(["first", "second"], told.Order());
+        Assert.True(clips[1].IsReady);
+        clips[1].ReleaseSamples();
+        Assert.False(clips[1].IsReady);
+        Assert.Equal(Synthesizer.Render(songs[1]), clips[1].Samples);
+        Assert.Equal(8000, clips[1].SampleRate);
+
+        Assert.False(clips[2].IsReady);
+    }
+
+    [Fact]
+    public void A_clip_made_from_its_samples_keeps_them()
+    {
+        var clip = new SoundClip("t", [0.5f, -0.5f], 8000);
+
+        clip.ReleaseSamples();
+
+        Assert.True(clip.IsReady);
+        Assert.Equal([0.5f, -0.5f], clip.Samples);
     }
 
     [Fact]

@@ -59,10 +59,10 @@ public sealed class GameAssets : IAssetCatalog
         {
             var recipes = ReadAll(Path.Combine(contentRoot, "Sound"), "Sound", SoundRecipeReader.Read, r => r.Name, soundErrors);
             var made = new SoundClip?[recipes.Count];
-            // The songs (loops) render in the background, in file order (the menu's first), so start-up waits
-            // for the short sounds alone; a song's clip is handed out at once and its samples follow.
+            // The songs (loops) are rendered only when asked for (the sound device asks as a scene prepares them;
+            // a run without one never does), so start-up waits for the short sounds alone.
             var songs = Enumerable.Range(0, recipes.Count).Where(i => recipes[i].Recipe.LoopLength.HasValue).ToArray();
-            var songClips = Synthesizer.SynthesizeInBackground([.. songs.Select(i => recipes[i].Recipe)]);
+            var songClips = Synthesizer.SynthesizeOnDemand([.. songs.Select(i => recipes[i].Recipe)]);
             for (var s = 0; s < songs.Length; s++)
             {
                 made[songs[s]] = songClips[s];
@@ -235,6 +235,12 @@ public sealed class GameAssets : IAssetCatalog
         for (var i = 0; i < Atlas.Pages.Count; i++)
         {
             textures[Atlas.Pages[i].Name] = Atlas.Pages[i];
+        }
+
+        // Nothing paints them again: a window may keep them on the graphics card alone.
+        foreach (var texture in textures.Values)
+        {
+            texture.ReleaseAfterUpload = true;
         }
     }
 }

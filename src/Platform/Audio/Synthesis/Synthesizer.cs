@@ -14,44 +14,16 @@ public static class Synthesizer
     }
 
     /// <summary>
-    /// Clips of <paramref name="recipes"/> handed out at once and rendered one after another, in the order given,
-    /// on a thread of their own: for songs, which take long to render and are not all needed at once. Put the
-    /// first needed first.
+    /// Clips of <paramref name="recipes"/> handed out at once and rendered only when something asks for them: one
+    /// at a time in the order asked (<see cref="SoundClip.WhenReady"/>) on a pool thread, or there and then when
+    /// their samples are read first. For songs, which take long to render and which a run without a sound
+    /// device never needs.
     /// </summary>
-    public static IReadOnlyList<SoundClip> SynthesizeInBackground(IReadOnlyList<SoundRecipe> recipes)
+    public static IReadOnlyList<SoundClip> SynthesizeOnDemand(IReadOnlyList<SoundRecipe> recipes)
     {
         ArgumentNullException.ThrowIfNull(recipes);
-        var pending = new TaskCompletionSource<float[]>[recipes.Count];
-        var clips = new SoundClip[recipes.Count];
-        for (var i = 0; i < recipes.Count; i++)
-        {
-            pending[i] = new TaskCompletionSource<float[]>(TaskCreationOptions.RunContinuationsAsynchronously);
-            clips[i] = SoundClip.Rendering(recipes[i].Name, pending[i].Task, recipes[i].SampleRate);
-        }
-
-        if (recipes.Count > 0)
-        {
-            new Thread(() =>
-            {
-                for (var i = 0; i < recipes.Count; i++)
-                {
-                    try
-                    {
-                        pending[i].SetResult(Render(recipes[i]));
-                    }
-                    catch (Exception e) when (e is not OutOfMemoryException)
-                    {
-                        pending[i].SetException(e);
-                    }
-                }
-            })
-            {
-                IsBackground = true,
-                Name = "Song rendering",
-            }.Start();
-        }
-
-        return clips;
+        var queue = new RenderQueue();
+        return [.. recipes.Select(r => SoundClip.OnDemand(r.Name, r.SampleRate, () => Render(r), queue.Add))];
     }
 
     /// <summary>The recipe's mono samples, in -1..1.</summary>
@@ -212,5 +184,35 @@ public static class Synthesizer
             h ^= h >> 16;
             return ((h & 0xFFFFFF) / (float)0x7FFFFF) - 1f;
         }
+    }
+}
+
+/// <summary>Renders the clips asked for one after another on a pool thread, in the order asked.</summary>
+internal sealed class RenderQueue
+{
+    private readonly System.Collections.Concurrent.ConcurrentQueue<SoundClip> asked = new();
+    private int pumping;
+
+    public void Add(SoundClip clip)
+    {
+        asked.Enqueue(clip);
+        if (Interlocked.CompareExchange(ref pumping, 1, 0) == 0)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(_ => Pump(), null);
+        }
+    }
+
+    private void Pump()
+    {
+        do
+        {
+            while (asked.TryDequeue(out var clip))
+            {
+                clip.RenderQueued();
+            }
+
+            Volatile.Write(ref pumping, 0);
+        }
+        while (!asked.IsEmpty && Interlocked.CompareExchange(ref pumping, 1, 0) == 0);
     }
 }
