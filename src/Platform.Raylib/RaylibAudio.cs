@@ -12,9 +12,10 @@ namespace ZenithWing.Platform.Raylib;
 /// <summary>
 /// Plays sound clips on the sound device. Each clip becomes a 16-bit mono sound the first time it plays (kept in
 /// its backend handle) with a few aliases sharing its samples, so quick repeats overlap instead of cutting each
-/// other off. A clip still rendering when it is prepared (a song) is converted on a pool thread once its samples
-/// are made (and the samples let go), and handed over at the next <see cref="Update"/>, so play never waits for it; music asked for before
-/// then starts when it arrives. <see cref="Open"/> falls back to a <see cref="SilentAudioSink"/> when there is no device.
+/// other off. A song made on demand is not converted with the scene's sounds but when it is played as music, and
+/// only while it is heard: it is rendered and converted on a pool thread (its samples then let go), handed over
+/// at the next <see cref="Update"/> (the music starts then, so play never waits for it), and unloaded again when
+/// the music moves on, so the device holds one song at a time instead of every one. <see cref="Open"/> falls back to a <see cref="SilentAudioSink"/> when there is no device.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
 {
@@ -41,21 +42,14 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
     /// <inheritdoc/>
     public bool PreparesClips => true;
 
-    /// <summary>Converts the clip to the device's format now (a scene is loading), so its first play only plays.</summary>
+    /// <summary>
+    /// Converts the clip to the device's format now (a scene is loading), so its first play only plays; a song made
+    /// on demand waits until it is played as music.
+    /// </summary>
     public void Prepare(SoundClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (IsLoaded(clip) || converting.Contains(clip))
-        {
-            return;
-        }
-
-        if (!clip.IsReady)
-        {
-            converting.Add(clip);
-            clip.WhenReady(ConvertAside);
-        }
-        else if (clip.Samples.Length > 0 && clip.SampleRate > 0)
+        if (!IsLoaded(clip) && clip.IsReady && !clip.MadeOnDemand && clip.Samples.Length > 0 && clip.SampleRate > 0)
         {
             Load(clip);
         }
@@ -113,22 +107,40 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
             if (musicClip?.BackendHandle is Voices playing && playing.Owner == this)
             {
                 StopSound(playing.Main);
+                if (musicClip.MadeOnDemand)
+                {
+                    Unload(musicClip);
+                }
             }
 
-            // A track still rendering or converting is kept, and starts once it arrives.
-            musicClip = clip is { IsReady: false } || (clip != null && converting.Contains(clip)) || clip is { Samples.Length: > 0, SampleRate: > 0 } ? clip : null;
+            // A song made on demand is kept while it is rendered and converted, and starts once it arrives.
+            musicClip = clip is { MadeOnDemand: true } || IsLoaded(clip) || clip is { Samples.Length: > 0, SampleRate: > 0 } ? clip : null;
         }
 
         musicVolume = Math.Clamp(volume, 0f, 1f);
-        if (musicClip != null && !converting.Contains(musicClip))
+        if (musicClip == null)
         {
-            if (!IsLoaded(musicClip))
+            return;
+        }
+
+        if (!IsLoaded(musicClip) && !converting.Contains(musicClip))
+        {
+            if (musicClip.MadeOnDemand)
             {
-                Prepare(musicClip);
+                // Silent music (muted) is not made until it can be heard.
+                if (musicVolume > 0f)
+                {
+                    converting.Add(musicClip);
+                    musicClip.WhenReady(ConvertAside);
+                }
+
+                return;
             }
 
-            Update();
+            Load(musicClip);
         }
+
+        Update();
     }
 
     /// <summary>Once a frame: takes the clips converted aside, and starts the music's loop over when it has run out.</summary>
@@ -139,6 +151,12 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
             converting.Remove(done.Clip);
             done.Clip.BackendHandle = done.Voices;
             loaded.Add(done.Clip);
+
+            // The music moved on while this song was being made.
+            if (done.Clip != musicClip && done.Clip.MadeOnDemand)
+            {
+                Unload(done.Clip);
+            }
         }
 
         if (musicClip?.BackendHandle is Voices voices && voices.Owner == this)
@@ -181,7 +199,17 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
     private static void LimitMix(void* buffer, uint frames) =>
         limiter.Process(new Span<float>(buffer, checked((int)(frames * DeviceChannels))), DeviceChannels);
 
-    private bool IsLoaded(SoundClip clip) => clip.BackendHandle is Voices v && v.Owner == this;
+    private bool IsLoaded(SoundClip? clip) => clip?.BackendHandle is Voices v && v.Owner == this;
+
+    private void Unload(SoundClip clip)
+    {
+        if (clip.BackendHandle is Voices v && v.Owner == this)
+        {
+            v.Unload();
+            clip.BackendHandle = null;
+            loaded.Remove(clip);
+        }
+    }
 
     // On a pool thread, once the clip's samples are made; the device is not closed meanwhile.
     private void ConvertAside(SoundClip clip)

@@ -49,6 +49,9 @@ public sealed class SoundClip : ISharedAsset
     /// <summary>The clip's name in content files.</summary>
     public string Name { get; }
 
+    /// <summary>True for a clip made from its recipe when needed (<see cref="OnDemand"/>): its samples can always be made again.</summary>
+    public bool MadeOnDemand => render != null;
+
     /// <summary>True while the samples are at hand (always, for a clip made from its samples).</summary>
     public bool IsReady => Volatile.Read(ref samples) != null;
 
