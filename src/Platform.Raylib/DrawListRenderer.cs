@@ -64,6 +64,29 @@ public sealed unsafe class DrawListRenderer : IDisposable
     }
 
     /// <summary>
+    /// Uploads <paramref name="textures"/> now and draws one pixel of the first (into the back buffer, which the
+    /// next frame clears), so the first frame neither uploads nor waits for the driver to build its sprite
+    /// drawing: for the time a window waits for its first scene.
+    /// </summary>
+    public void Preload(IEnumerable<EngineTexture> textures)
+    {
+        ArgumentNullException.ThrowIfNull(textures);
+        UploadedTexture? first = null;
+        foreach (var t in textures)
+        {
+            Upload(t);
+            first ??= t.BackendHandle as UploadedTexture;
+        }
+
+        if (first != null)
+        {
+            SetBlend(EngineBlend.Alpha);
+            DrawTexturePro(first.Gpu, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0f, Color.White);
+            Rlgl.DrawRenderBatchActive();
+        }
+    }
+
+    /// <summary>
     /// Unloads every texture uploaded and the font; engine textures and fonts forget their handles, and those whose
     /// pixels were let go after upload get them back, read from the graphics card, for whatever draws them next.
     /// </summary>
