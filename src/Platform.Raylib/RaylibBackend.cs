@@ -24,6 +24,10 @@ public sealed class RaylibBackend : IGameBackend
     private readonly DrawListRenderer renderer;
     private readonly LargeRenderBatch batch;
     private readonly DrawList list = new(4096);
+    private readonly FramePacer pacer;
+    private readonly RaylibInput input;
+    private readonly Action pollEvents;
+    private readonly RawButtonPresses? rawPresses;
     private LogicalScreen screen;
     private bool presented;
     private bool fullscreen;
@@ -33,7 +37,9 @@ public sealed class RaylibBackend : IGameBackend
     {
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(135, 240);
-        SetTargetFPS(options.TargetFps);
+        // The frame is paced here rather than by raylib, so that the wait can poll the window's events.
+        SetTargetFPS(0);
+        pacer = new FramePacer(options.TargetFps);
         if (options.Fullscreen)
         {
             ToggleBorderlessWindowed();
@@ -48,7 +54,14 @@ public sealed class RaylibBackend : IGameBackend
         }
 
         Clock = options.FixedDelta is { } dt ? new FixedClock(dt) : new StopwatchClock();
-        Input = new RaylibInput();
+        rawPresses = RawButtonPresses.TryOpen();
+        input = new RaylibInput(rawPresses);
+        Input = input;
+        pollEvents = () =>
+        {
+            PollInputEvents();
+            input.Latch();
+        };
         Audio = audio?.Finish() ?? new SilentAudioSink();
     }
 
@@ -124,13 +137,18 @@ public sealed class RaylibBackend : IGameBackend
         DrawLastFrame();
         EndDrawing();
         presented = true;
+
+        // The end of the frame polled the events once; the wait for the next frame polls them every
+        // millisecond or so, and every poll's presses are kept for the next frame.
+        input.Latch();
+        pacer.Wait(pollEvents);
     }
 
     // F11 at the window flips the mode and tells the game, which keeps its setting in step; a change the game
     // asks for (the options screen) is brought to the window here.
     private void ApplyDisplay(DisplayRequest display)
     {
-        if (IsKeyPressed(KeyboardKey.F11) || (Input as RaylibInput)?.WentDown(KeyboardKey.F11) == true)
+        if (IsKeyPressed(KeyboardKey.F11) || input.WentDown(KeyboardKey.F11))
         {
             display.ReportWindowChange(!fullscreen);
         }
@@ -175,6 +193,9 @@ public sealed class RaylibBackend : IGameBackend
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         EndDrawing();
+
+        // The end of drawing polled the events; what went down then is kept for the next frame.
+        input.Latch();
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -215,6 +236,7 @@ public sealed class RaylibBackend : IGameBackend
         renderer.Dispose();
         (Audio as IDisposable)?.Dispose();
         batch.Dispose();
+        rawPresses?.Dispose();
         CloseWindow();
         RaylibLog.Detach();
     }

@@ -59,9 +59,39 @@ public sealed class RaylibInput : IInputSource
 
     private readonly Vec2[] touches = new Vec2[MaxTouches];
 
-    // Keys that went down since the last poll, from the window's queue of presses: a key pressed and let go
-    // between two polls leaves no trace in the held state, so the queue is the only record of the tap.
+    // What went down since the last frame, gathered at every event poll (the window polls its events more than
+    // once a frame, and each poll forgets the presses of the one before): keys from the window's queue of
+    // presses, the left mouse button and the pad's buttons from their press edges. A press let go before the
+    // frame leaves no trace in the held state, so these are the only record of the tap. At each frame they are
+    // handed over to the frame's own set and begun again.
+    private readonly bool[] latchedKeys = new bool[512];
+    private readonly bool[] latchedPad = new bool[padButtons.Length];
+    private bool latchedClick;
+    private Vector2 latchedClickAt;
+
+    // The server's own count of left-button presses, beside the press edges the window library showed: a press
+    // the library missed (down and up within one of its polls) is a click all the same.
+    private readonly RawButtonPresses? rawPresses;
+    private long rawClicks;
+    private long seenClicks;
+    private bool rawBehind;
+    private bool pressedAtLastLatch;
+
     private readonly bool[] wentDown = new bool[512];
+    private readonly bool[] padWentDown = new bool[padButtons.Length];
+    private bool clicked;
+    private Vector2 clickedAt;
+
+    /// <summary>Reads the window's devices through the window library alone.</summary>
+    public RaylibInput()
+    {
+    }
+
+    /// <summary>Reads them with the server's count of button presses beside, when there is one.</summary>
+    internal RaylibInput(RawButtonPresses? rawPresses)
+    {
+        this.rawPresses = rawPresses;
+    }
 
     /// <summary>A stick position with the dead zone taken out and the rest stretched back to 0..1.</summary>
     public static float ApplyDeadZone(float value)
@@ -80,16 +110,16 @@ public sealed class RaylibInput : IInputSource
     /// <inheritdoc/>
     public void Poll(long frame, InputState state)
     {
+        TakeLatched();
         var box = Letterbox.Fit(state.Screen, GetScreenWidth(), GetScreenHeight());
         PollPointer(box, state);
         PollAxes(state);
         state.SetFocus(IsWindowFocused());
-        DrainPresses();
         var pad = IsGamepadAvailable(0);
         foreach (var (key, device) in keys)
         {
             // Pressed since the last frame, whether still held, let go, or let go and pressed again.
-            if (WentDown(device) || IsKeyPressed(device) || (pad && PadPressed(key)))
+            if (WentDown(device) || IsKeyPressed(device) || PadPressed(key))
             {
                 state.TapKey(key);
             }
@@ -112,18 +142,72 @@ public sealed class RaylibInput : IInputSource
         return i >= 0 && i < wentDown.Length && wentDown[i];
     }
 
-    private void DrainPresses()
+    /// <summary>
+    /// Gathers what went down at the window's last event poll; the window calls it after every poll it makes,
+    /// and each frame's input does before it reads.
+    /// </summary>
+    public void Latch()
     {
-        Array.Clear(wentDown);
-
         // The window keeps the presses of the last event poll until the next one; read them all now.
         for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
         {
-            if (k > 0 && k < wentDown.Length)
+            if (k > 0 && k < latchedKeys.Length)
             {
-                wentDown[k] = true;
+                latchedKeys[k] = true;
             }
         }
+
+        // The library's press edge stays up until its next poll, and a frame may latch twice after one poll.
+        var pressed = IsMouseButtonPressed(MouseButton.Left);
+        if (pressed && !pressedAtLastLatch)
+        {
+            latchedClick = true;
+            latchedClickAt = GetMousePosition();
+            seenClicks++;
+        }
+
+        pressedAtLastLatch = pressed;
+
+        // Presses on the window only (the server reports every one); the library's own, which may come a poll
+        // earlier or later, are counted against them, so one press is never two clicks.
+        if (rawPresses != null && rawPresses.Take() is var raw and > 0 && IsWindowFocused() && IsCursorOnScreen())
+        {
+            rawClicks += raw;
+        }
+
+        if (rawClicks > seenClicks)
+        {
+            latchedClick = true;
+            latchedClickAt = GetMousePosition();
+            seenClicks = rawClicks;
+        }
+
+        // The server's report of a press the library showed may come a poll late, not later: past that it is
+        // not coming (the press was not on the window as the server saw it), and the counts start level again.
+        rawBehind = seenClicks > rawClicks && !rawBehind;
+        if (seenClicks > rawClicks && !rawBehind)
+        {
+            rawClicks = seenClicks;
+        }
+
+        if (IsGamepadAvailable(0))
+        {
+            for (var i = 0; i < padButtons.Length; i++)
+            {
+                latchedPad[i] |= IsGamepadButtonPressed(0, padButtons[i].Button);
+            }
+        }
+    }
+
+    private void TakeLatched()
+    {
+        Latch();
+        latchedKeys.CopyTo(wentDown, 0);
+        latchedPad.CopyTo(padWentDown, 0);
+        (clicked, clickedAt) = (latchedClick, latchedClickAt);
+        Array.Clear(latchedKeys);
+        Array.Clear(latchedPad);
+        latchedClick = false;
     }
 
     private static bool PadHeld(Key key)
@@ -139,11 +223,11 @@ public sealed class RaylibInput : IInputSource
         return key == Key.Space && TriggerHeld();
     }
 
-    private static bool PadPressed(Key key)
+    private bool PadPressed(Key key)
     {
-        foreach (var (k, button) in padButtons)
+        for (var i = 0; i < padButtons.Length; i++)
         {
-            if (k == key && IsGamepadButtonPressed(0, button))
+            if (padButtons[i].Key == key && padWentDown[i])
             {
                 return true;
             }
@@ -167,10 +251,10 @@ public sealed class RaylibInput : IInputSource
         else
         {
             state.MovePointer(position);
-            if (IsMouseButtonPressed(MouseButton.Left))
+            if (clicked)
             {
-                // A click quicker than a frame: down and up in the same frame.
-                state.PressPointer(position);
+                // A click quicker than a frame: down and up in the same frame, where the button went down.
+                state.PressPointer(ToLogical(box, clickedAt));
             }
 
             state.ReleasePointer();

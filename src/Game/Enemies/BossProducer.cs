@@ -9,7 +9,7 @@ namespace ZenithWing.Game.Enemies;
 /// <see cref="produceIntervalMax"/>, each later one between the shortest and longest pause after the
 /// previous due time (so a long frame is caught up one minion a frame).
 /// </summary>
-public sealed class BossProducer : Component
+public sealed class BossProducer : Component, IPreparesForScene
 {
     /// <summary>The speed every released minion's mover gets.</summary>
     public static readonly Vec2 MinionSpeed = new(1.5f, 1.5f);
@@ -27,6 +27,27 @@ public sealed class BossProducer : Component
 
     /// <summary>How many minions this producer has released (for the benchmarks and tests that watch a fight).</summary>
     public int Released { get; private set; }
+
+    /// <summary>
+    /// Reserves the minions of a long fight: as many at once as there is room for under "Foreground", shared
+    /// among the kinds the producer picks from (each pick is even, so no kind takes much more than its share).
+    /// </summary>
+    public void PrepareForScene(World world)
+    {
+        if (enemyPrefabs == null || enemyPrefabs.Length == 0)
+        {
+            return;
+        }
+
+        var each = (MinionRoom + enemyPrefabs.Length - 1) / enemyPrefabs.Length;
+        foreach (var prefab in enemyPrefabs)
+        {
+            if (prefab != null)
+            {
+                world.ReserveCopies(prefab, each);
+            }
+        }
+    }
 
     protected override void OnFirstFrame()
     {

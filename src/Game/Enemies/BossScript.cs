@@ -16,7 +16,7 @@ namespace ZenithWing.Game.Enemies;
 /// Shot down, it pays its coins, gives way to the stage's death animation and removes itself half a second
 /// later, asking the stage to recount its enemy layer.
 /// </summary>
-public class BossScript : Component, IShipDeath
+public class BossScript : Component, IShipDeath, IPreparesForScene
 {
     /// <summary>How long after its death the boss object is removed and the stage asked to recount.</summary>
     public const float RemoveSeconds = 0.5f;
@@ -61,6 +61,22 @@ public class BossScript : Component, IShipDeath
     public float AiCooldown => aiCooldown;
 
     ShipKind IShipDeath.Kind => ShipKind.Boss;
+
+    /// <summary>
+    /// Reserves what this boss's death spawns: the stage's death show and every explosion of it (its chain
+    /// of blasts and the two of its end). The services are found, not asked for by <c>Instance</c>.
+    /// </summary>
+    public void PrepareForScene(World world)
+    {
+        var stage = world.FindObjectOfType<GameDataInstance>()?.GetCurStage() ?? 1;
+        if (world.FindObjectOfType<GameInfoInstance>()?.GetBossDieAnim(stage) is not { } anim)
+        {
+            return;
+        }
+
+        world.ReserveCopies(anim, 1);
+        EnemyScript.ReserveExplosions(world, (anim.Prototype.GetComponent<BossDeathShow>()?.blasts ?? 0) + 2);
+    }
 
     public void Die()
     {

@@ -26,8 +26,9 @@ public sealed class EnemyScript : Component, IShipDeath, IPreparesForScene
     public Template? rewardPrefab;
     public int rewardCoin = 1;
     private MoveScript? moveScript;
-    // Filled again by each creation hook: a reused ship keeps the list (and its room) of its first life.
-    private readonly List<WeaponScript> weapons = [];
+    // Filled again by each creation hook: a reused ship keeps the list (and its room) of its first life, and a
+    // copy made ahead has room for a ship's few guns from the start.
+    private readonly List<WeaponScript> weapons = new(4);
 
     private Renderer? ownRenderer;
 
@@ -49,20 +50,29 @@ public sealed class EnemyScript : Component, IShipDeath, IPreparesForScene
             }
         }
 
-        if (world.FindObjectOfType<SpecialEffectsHelper>() is { } effects)
-        {
-            foreach (var part in (ReadOnlySpan<Template?>)[effects.smokeEffect, effects.debrisEffect, effects.flashEffect])
-            {
-                if (part != null)
-                {
-                    world.ReserveCopies(part, 1);
-                }
-            }
-        }
+        ReserveExplosions(world, 1);
 
         if (rewardPrefab != null)
         {
             world.ReserveCopies(rewardPrefab, 1);
+        }
+    }
+
+    /// <summary>Reserves every part of <paramref name="count"/> explosions (<see cref="SpecialEffectsHelper.Explosion(Vec3, float, float)"/>).</summary>
+    internal static void ReserveExplosions(World world, int count)
+    {
+        if (world.FindObjectOfType<SpecialEffectsHelper>() is not { } effects)
+        {
+            return;
+        }
+
+        ReadOnlySpan<Template?> parts = [effects.lingerEffect, effects.smokeEffect, effects.debrisEffect, effects.sparksEffect, effects.ringEffect, effects.flashEffect];
+        foreach (var part in parts)
+        {
+            if (part != null)
+            {
+                world.ReserveCopies(part, count);
+            }
         }
     }
 

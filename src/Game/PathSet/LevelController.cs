@@ -10,7 +10,7 @@ namespace ZenithWing.Game.PathSet;
 /// every <see cref="timeForNewPowerup"/> seconds just above the top edge, and planets drifting by from a draw
 /// bag that shows each planet once per round.
 /// </summary>
-public class LevelController : Component
+public class LevelController : Component, IPreparesForScene
 {
     /// <summary>How long the level runs before the first planet comes.</summary>
     public const float FirstPlanetSeconds = 10f;
@@ -23,6 +23,31 @@ public class LevelController : Component
     public float planetsSpeed;
     private readonly List<Template> planetsList = [];
     private Camera? mainCamera;
+
+    /// <summary>Reserves a copy of each listed wave, the power-up and the planets, which come one at a time.</summary>
+    public virtual void PrepareForScene(World world)
+    {
+        foreach (var entry in enemyWaves)
+        {
+            if (entry?.wave != null)
+            {
+                world.ReserveCopies(entry.wave, 1);
+            }
+        }
+
+        if (powerUp != null)
+        {
+            world.ReserveCopiesAtLeast(powerUp, 1);
+        }
+
+        foreach (var planet in planets)
+        {
+            if (planet != null)
+            {
+                world.ReserveCopiesAtLeast(planet, 1);
+            }
+        }
+    }
 
     protected override void OnFirstFrame()
     {

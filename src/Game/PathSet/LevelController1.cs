@@ -46,6 +46,23 @@ public sealed class LevelController1 : LevelController
     /// <summary>The resource path of stored wave <paramref name="k"/> (1 to 9).</summary>
     public static string WavePath(int k) => wavePaths[k - 1];
 
+    /// <summary>
+    /// Also loads every stored wave now (a template is read from its file the first time it is asked for) and
+    /// reserves one of each, with its ships.
+    /// </summary>
+    public override void PrepareForScene(World world)
+    {
+        base.PrepareForScene(world);
+        for (var k = 1; k <= StoredWaveCount; k++)
+        {
+            if (world.LoadTemplate(WavePath(k)) is { } template)
+            {
+                world.ReserveCopies(template, 1);
+                template.Prototype.GetComponent<Wave>()?.PrepareForScene(world);
+            }
+        }
+    }
+
     protected override void OnUpdate()
     {
         if (Player.Current == null)

@@ -7,7 +7,7 @@ namespace ZenithWing.Game.PathSet;
 /// Sends <see cref="count"/> copies of one enemy along the same path, <see cref="timeBetween"/> seconds apart,
 /// then removes itself (unless it loops or repeats). The enemies are not its children and fly on without it.
 /// </summary>
-public sealed class Wave : Component
+public sealed class Wave : Component, IPreparesForScene
 {
     public Template? enemy;
     public int count;
@@ -23,6 +23,25 @@ public sealed class Wave : Component
     public static Vec3[] CreatePoints(Vec3[] path) => CatmullRom.CreatePoints(path);
 
     public static Vec3 Interpolate(Vec3[] path, float t) => CatmullRom.Interpolate(path, t);
+
+    /// <summary>Reserves the wave's ships, each with the explosion and hit sparks it may spawn.</summary>
+    public void PrepareForScene(World world)
+    {
+        if (enemy == null || count <= 0)
+        {
+            return;
+        }
+
+        world.ReserveCopies(enemy, count);
+        var foe = enemy.Prototype.GetComponent<Enemy>();
+        foreach (var effect in (ReadOnlySpan<Template?>)[foe?.destructionVFX, foe?.hitEffect])
+        {
+            if (effect != null)
+            {
+                world.ReserveCopies(effect, count);
+            }
+        }
+    }
 
     protected override void OnFirstFrame() => StartSequence(CreateEnemyWave());
 

@@ -11,7 +11,7 @@ namespace ZenithWing.Game.Stage;
 /// when the stage is won, and sends the decorative planets drifting through the picture from a draw bag
 /// that shows every planet once per cycle.
 /// </summary>
-public abstract class LevelBase : Component, IStageDefinition
+public abstract class LevelBase : Component, IStageDefinition, IPreparesForScene
 {
     /// <summary>How long the stage runs before the first planet comes.</summary>
     public const float FirstPlanetSeconds = 10f;
@@ -46,6 +46,33 @@ public abstract class LevelBase : Component, IStageDefinition
     // was sent in: planet copies are reused, so one destroyed elsewhere may be back as another planet. Room
     // for a few from the start, so sending one allocates nothing.
     private readonly List<(SceneObject Planet, int Generation)> driftingPlanets = new(8);
+
+    /// <summary>
+    /// Most planets on their way at once: one drifts across the picture for about as long as the pause between
+    /// two, and a planet gone out of sight is removed as the next one comes.
+    /// </summary>
+    public const int MostPlanetsAtOnce = 3;
+
+    /// <summary>
+    /// Reserves the planets the bag may have out at once: a kind comes once a cycle, so at most twice in a row
+    /// (at a cycle's end and the next one's start) unless it is the only one.
+    /// </summary>
+    public void PrepareForScene(World world)
+    {
+        if (planets == null || planets.Length == 0)
+        {
+            return;
+        }
+
+        var each = Math.Min(MostPlanetsAtOnce, planets.Length == 1 ? MostPlanetsAtOnce : 2);
+        foreach (var planet in planets)
+        {
+            if (planet != null)
+            {
+                world.ReserveCopiesAtLeast(planet, each);
+            }
+        }
+    }
 
     /// <summary>Asks the stage to recount what is left.</summary>
     public abstract void CheckIsFinish();

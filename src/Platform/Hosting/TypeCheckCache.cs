@@ -1,4 +1,5 @@
 using System.Reflection;
+using ZenithWing.Platform.Scene;
 
 namespace ZenithWing.Platform.Hosting;
 
@@ -35,6 +36,16 @@ public static class TypeCheckCache
                 {
                     types.Add(type);
                 }
+            }
+        }
+
+        // While the types are at hand: which hooks each component type overrides, found by reflection, is worked
+        // out now rather than in the frame the first of its kind starts.
+        foreach (var type in types)
+        {
+            if (!type.IsAbstract && typeof(Component).IsAssignableFrom(type))
+            {
+                ComponentTypeInfo.For(type);
             }
         }
 

@@ -15,6 +15,15 @@ internal sealed class CandidatePairs
 
     public void Clear() => Count = 0;
 
+    /// <summary>Makes room for <paramref name="capacity"/> pairs.</summary>
+    public void Reserve(int capacity)
+    {
+        if (pairs.Length < 2 * capacity)
+        {
+            Array.Resize(ref pairs, 2 * capacity);
+        }
+    }
+
     public void Add(int i, int j)
     {
         if (2 * (Count + 1) > pairs.Length)

@@ -51,6 +51,37 @@ internal sealed class ContactSet
     /// <summary>The key of a contact that began this step.</summary>
     public long Began(int n) => current[began[n]];
 
+    /// <summary>Makes room for <paramref name="capacity"/> touching pairs a step among <paramref name="slots"/> collider slots.</summary>
+    public void Reserve(int capacity, int slots)
+    {
+        Grow(ref previous, capacity);
+        Grow(ref current, capacity);
+        Grow(ref scratch, capacity);
+        Grow(ref ended, capacity);
+        Grow(ref began, capacity);
+        var buckets = 1 << DigitBits(slots);
+        if (digitCounts.Length < buckets)
+        {
+            digitCounts = new int[buckets];
+        }
+    }
+
+    private static void Grow<T>(ref T[] array, int capacity)
+    {
+        if (array.Length < capacity)
+        {
+            Array.Resize(ref array, capacity);
+        }
+    }
+
+    private static int DigitBits(int slotLimit)
+    {
+        var slotBits = Math.Max(1, 32 - int.LeadingZeroCount(Math.Max(1, slotLimit - 1)));
+        var totalBits = 2 * slotBits;
+        var passes = (totalBits + 10) / 11;
+        return (totalBits + passes - 1) / passes;
+    }
+
     /// <summary>Moves this step's pairs to last step's and starts an empty set.</summary>
     public void BeginStep()
     {
@@ -120,7 +151,7 @@ internal sealed class ContactSet
         var slotBits = Math.Max(1, 32 - int.LeadingZeroCount(Math.Max(1, slotLimit - 1)));
         var totalBits = 2 * slotBits;
         var passes = (totalBits + 10) / 11;
-        var digitBits = (totalBits + passes - 1) / passes;
+        var digitBits = DigitBits(slotLimit);
         var buckets = 1 << digitBits;
         if (digitCounts.Length < buckets)
         {

@@ -46,7 +46,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void ReserveGrid(int size) => grid.Reserve(size);
+    // Room for a step with every slot in use: the broad phase's pairs and the touching pairs (about one a collider).
+    private void ReserveGrid(int size)
+    {
+        grid.Reserve(size);
+        contacts.Reserve(size, size);
+    }
 
     private void EnsureShapeRoom(int size)
     {

@@ -87,8 +87,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Makes room for <paramref name="more"/> colliders beyond those registered, so their arrival grows nothing.</summary>
-    internal void EnsureRoomFor(int more)
+    internal void EnsureRoomFor(int more, int moreBodies)
     {
+        bodies.EnsureCapacity(bodies.Count + moreBodies);
         var needed = ColliderCount + more;
         if (slots.Length < needed)
         {

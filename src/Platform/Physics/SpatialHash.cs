@@ -46,7 +46,26 @@ internal sealed class SpatialHash
     public int Second(int n) => pairs.Second(n);
 
     /// <summary>Makes room for <paramref name="capacity"/> small shapes a step (the shots a scene has reserved).</summary>
-    public void Reserve(int capacity) => small.Reserve(capacity);
+    public void Reserve(int capacity)
+    {
+        small.Reserve(capacity);
+        pairs.Reserve(capacity * CandidatesPerShape);
+        Grow(ref listeners, capacity);
+        Grow(ref listenerRanges, capacity);
+        Grow(ref wide, capacity);
+        Grow(ref wideRanges, capacity);
+
+        // A listening shape is filed in every cell it covers, seldom more than four.
+        var cells = capacity * 4;
+        Grow(ref entries, cells);
+        var buckets = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, 4 * cells)));
+        Grow(ref bucketStart, buckets + 1);
+        Grow(ref bucketFill, buckets + 1);
+    }
+
+    // Candidate pairs a step may find for each shape, as room made ahead: a shot or ship seldom shares its
+    // cells with more than a few others.
+    private const int CandidatesPerShape = 2;
 
     /// <summary>Starts a step's filing of at most <paramref name="capacity"/> shapes; <see cref="Add"/> then takes each as it is placed.</summary>
     public void Begin(float cellSize, int capacity)

@@ -251,8 +251,17 @@ public sealed partial class ParticleEmitter
         }
     }
 
-    // The buffer is the emitter's own size (its most particles), kept across reuse: made while the scene loads.
-    internal override void PrepareAhead() => EnsureCapacity();
+    // The buffer is the emitter's own size (its most particles), kept across reuse, and an emitter with a
+    // generator of its own gets it now: both made while the scene loads. The generator's sequence starts where
+    // it would on the first birth, so what the emitter does is the same either way.
+    internal override void PrepareAhead()
+    {
+        EnsureCapacity();
+        if (ownRandom)
+        {
+            privateRandom ??= new SeededRandom(OwnRandomSeed);
+        }
+    }
 
     private void EnsureCapacity()
     {

@@ -125,6 +125,13 @@ internal sealed class ComponentReset
         if (t.IsArray)
         {
             var element = t.GetElementType()!;
+            if (IsTreeReference(element) && t.GetArrayRank() == 1)
+            {
+                // Each element is pointed into the reused tree as a single reference is (a path's points).
+                references.Add(f);
+                return null;
+            }
+
             if (!element.IsValueType && !IsShared(element))
             {
                 return $"setting '{f.Name}' of {f.DeclaringType!.Name} is an array of {element.Name}";
@@ -156,6 +163,19 @@ internal sealed class ComponentReset
             return null;
         }
 
+        if (t.IsDefined(typeof(CopiedWithObjectAttribute), inherit: false) && !t.IsAbstract && t.IsSealed)
+        {
+            // A plain data record (a wave's shooting values): the copy's own is refilled field by field.
+            var problem = RecordCopier(t, out var copyRecord);
+            if (problem != null)
+            {
+                return $"setting '{f.Name}' of {f.DeclaringType!.Name}: {problem}";
+            }
+
+            refill.Add(new SettingRefill(f, RefillRecord, copyRecord));
+            return null;
+        }
+
         if (t == typeof(object) || t.IsInterface || t.IsDefined(typeof(CopiedWithObjectAttribute), inherit: false))
         {
             return $"setting '{f.Name}' of {f.DeclaringType!.Name} ({t.Name}) has no in-place reset";
@@ -164,6 +184,16 @@ internal sealed class ComponentReset
         // Everything else is shared between copies by the cloner too.
         plain.Add(f);
         return null;
+    }
+
+    // The copy's own record, refilled from the prototype's; a new one only where the copy has lost its own.
+    private static object? RefillRecord(object? current, object source, Action<object, object>? copyRecord)
+    {
+        var own = current != null && !ReferenceEquals(current, source) && current.GetType() == source.GetType()
+            ? current
+            : Activator.CreateInstance(source.GetType())!;
+        copyRecord!(source, own);
+        return own;
     }
 
     private static string? RecordCopier(Type record, out Action<object, object>? copier)

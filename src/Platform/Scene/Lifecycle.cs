@@ -20,8 +20,10 @@ internal sealed class Lifecycle(World world)
     /// <summary>Makes room in the step lists for <paramref name="more"/> components beyond those in them.</summary>
     public void EnsureRoomFor(int more)
     {
-        updating.EnsureCapacity(updating.Count + more);
-        fixedUpdating.EnsureCapacity(fixedUpdating.Count + more);
+        // What waits for its first frame joins the step lists then, as do the copies to come.
+        var joining = pendingStart.Count + more;
+        updating.EnsureCapacity(updating.Count + joining);
+        fixedUpdating.EnsureCapacity(fixedUpdating.Count + joining);
         pendingStart.EnsureCapacity(pendingStart.Count + more);
         startingNow.EnsureCapacity(startingNow.Count + more);
     }
@@ -322,7 +324,28 @@ internal sealed class Lifecycle(World world)
         }
     }
 
-    private List<SceneObject> RentList() => spareObjectLists.Count > 0 ? spareObjectLists.Pop() : [];
+    private List<SceneObject> RentList() => spareObjectLists.Count > 0 ? spareObjectLists.Pop() : new List<SceneObject>(largestTree);
+
+    /// <summary>
+    /// Makes the lists a tree's activation and destruction walk big enough for trees of <paramref name="objects"/>
+    /// objects (the largest copy reserved), a few of them deep, as hooks may start another walk inside one.
+    /// </summary>
+    public void EnsureTreeRoom(int objects)
+    {
+        largestTree = Math.Max(largestTree, objects);
+        while (spareObjectLists.Count < SpareListsAhead)
+        {
+            spareObjectLists.Push(new List<SceneObject>(largestTree));
+        }
+
+        foreach (var list in spareObjectLists)
+        {
+            list.EnsureCapacity(largestTree);
+        }
+    }
+
+    private const int SpareListsAhead = 4;
+    private int largestTree;
 
     private List<SceneObject> RentCopy(IReadOnlyList<SceneObject> source)
     {

@@ -43,7 +43,10 @@ internal sealed class RecyclePlan
         }
 
         references = [.. refs];
+        hasArrays = Array.Exists(references, static r => r.IsArray);
     }
+
+    private readonly bool hasArrays;
 
     /// <summary>The name a spawned copy's root carries, made once.</summary>
     public string CloneName { get; }
@@ -83,6 +86,16 @@ internal sealed class RecyclePlan
                 tree.Components[n++] = c;
             }
         }
+
+        // The arrays the cloner made for this copy are its own to refill; one a hook puts there later may not be.
+        if (hasArrays)
+        {
+            tree.OwnArrays = new Array?[references.Length];
+            for (var i = 0; i < references.Length; i++)
+            {
+                tree.OwnArrays[i] = references[i].OwnArrayOf(tree);
+            }
+        }
     }
 
     /// <summary>Brings a parked tree back as a fresh copy would be: detached, alive, not yet created; no hook runs here.</summary>
@@ -109,7 +122,7 @@ internal sealed class RecyclePlan
 
         for (var i = 0; i < references.Length; i++)
         {
-            references[i].Apply(tree);
+            references[i].Apply(tree, i);
         }
 
         tree.Parked = 0;
@@ -127,21 +140,99 @@ internal sealed class RecyclePlan
         }
     }
 
-    /// <summary>One object or component setting: null, an index into the tree, or a value outside it.</summary>
-    private readonly struct TreeReference(int component, Action<Component, object?> set, int objectIndex, int componentIndex, object? outside)
+    /// <summary>
+    /// One object or component setting, or an array of them: null, an index into the tree, or a value outside it
+    /// for each. An array is written into the one the cloner made for the copy (never one a hook has put in its
+    /// place, which may be another object's), made anew only if the copy has none; an empty one is shared.
+    /// </summary>
+    private readonly struct TreeReference
     {
-        public static TreeReference Of(int component, System.Reflection.FieldInfo f, object? value, SceneObject[] objects, Component[] components)
+        private readonly int component;
+        private readonly Func<Component, object?> get;
+        private readonly Action<Component, object?> set;
+        private readonly Slot single;
+        private readonly Slot[]? elements;
+        private readonly Array? prototypeArray;
+
+        private TreeReference(int component, System.Reflection.FieldInfo f, Slot single, Slot[]? elements, Array? prototypeArray)
         {
-            var set = FieldCopiers.Setter(f);
-            var o = value is SceneObject so ? Array.IndexOf(objects, so) : -1;
-            var c = value is Component cc ? Array.IndexOf(components, cc) : -1;
-            return new TreeReference(component, set, o, c, o < 0 && c < 0 ? value : null);
+            this.component = component;
+            get = FieldCopiers.Getter(f);
+            set = FieldCopiers.Setter(f);
+            this.single = single;
+            this.elements = elements;
+            this.prototypeArray = prototypeArray;
         }
 
-        public void Apply(RecycledTree tree)
+        public static TreeReference Of(int component, System.Reflection.FieldInfo f, object? value, SceneObject[] objects, Component[] components)
+        {
+            if (f.FieldType.IsArray)
+            {
+                if (value is not Array array)
+                {
+                    return new TreeReference(component, f, Slot.None, null, null);
+                }
+
+                var slots = new Slot[array.Length];
+                for (var i = 0; i < slots.Length; i++)
+                {
+                    slots[i] = Slot.Of(array.GetValue(i), objects, components);
+                }
+
+                return new TreeReference(component, f, default, slots, array);
+            }
+
+            return new TreeReference(component, f, Slot.Of(value, objects, components), null, null);
+        }
+
+        public bool IsArray => elements != null;
+
+        public Array? OwnArrayOf(RecycledTree tree) =>
+            elements is { Length: > 0 } && get(tree.Components[component]) is Array own && !ReferenceEquals(own, prototypeArray) ? own : null;
+
+        public void Apply(RecycledTree tree, int index)
         {
             var target = tree.Components[component];
-            set(target, objectIndex >= 0 ? tree.Objects[objectIndex] : componentIndex >= 0 ? tree.Components[componentIndex] : outside);
+            if (elements == null)
+            {
+                set(target, single.Resolve(tree));
+                return;
+            }
+
+            if (prototypeArray!.Length == 0)
+            {
+                set(target, prototypeArray);
+                return;
+            }
+
+            var array = tree.OwnArrays[index];
+            if (array == null || array.Length != elements.Length)
+            {
+                array = Array.CreateInstance(prototypeArray.GetType().GetElementType()!, elements.Length);
+                tree.OwnArrays[index] = array;
+            }
+
+            for (var i = 0; i < elements.Length; i++)
+            {
+                array.SetValue(elements[i].Resolve(tree), i);
+            }
+
+            set(target, array);
         }
+    }
+
+    private readonly struct Slot(int objectIndex, int componentIndex, object? outside)
+    {
+        public static Slot None => new(-1, -1, null);
+
+        public static Slot Of(object? value, SceneObject[] objects, Component[] components)
+        {
+            var o = value is SceneObject so ? Array.IndexOf(objects, so) : -1;
+            var c = value is Component cc ? Array.IndexOf(components, cc) : -1;
+            return new Slot(o, c, o < 0 && c < 0 ? value : null);
+        }
+
+        public object? Resolve(RecycledTree tree) =>
+            objectIndex >= 0 ? tree.Objects[objectIndex] : componentIndex >= 0 ? tree.Components[componentIndex] : outside;
     }
 }

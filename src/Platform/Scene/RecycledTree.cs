@@ -14,6 +14,9 @@ internal sealed class RecycledTree(RecyclePlan plan, SceneObject[] objects, Comp
     /// <summary>Objects of the tree destroyed so far; the tree is parked once all of them are.</summary>
     public int Parked { get; set; }
 
+    /// <summary>The arrays of tree references this copy owns, by the plan's reference index (none for the rest).</summary>
+    public Array?[] OwnArrays { get; set; } = [];
+
     /// <summary>
     /// True once the physics has released every collider's slot: until then a contact of the last life may
     /// still name it, and its exit must reach the other side, not the reused copy.

@@ -28,6 +28,7 @@ public sealed partial class World
     private readonly List<ITickedService> tickedServices = [];
     private readonly Dictionary<RecyclePlan, (Template Template, int Count)> reservations = [];
     private readonly List<Component> preparing = [];
+    private readonly List<Template> preparingTemplates = [];
     private bool gatheringReservations;
     private readonly Action<Exception> reportMainThreadFailure;
     private string? pendingScene;
@@ -538,7 +539,16 @@ public sealed partial class World
     /// its components add up and are made together; at other times they are made at once. A template that does
     /// not recycle is only primed.
     /// </summary>
-    public void ReserveCopies(Template template, int count)
+    public void ReserveCopies(Template template, int count) => Reserve(template, count, addUp: true);
+
+    /// <summary>
+    /// Like <see cref="ReserveCopies"/>, for what the scene as a whole has out at once however many components
+    /// name it (a pickup that any ship may drop): the reservation is at least <paramref name="count"/> copies,
+    /// not <paramref name="count"/> more.
+    /// </summary>
+    public void ReserveCopiesAtLeast(Template template, int count) => Reserve(template, count, addUp: false);
+
+    private void Reserve(Template template, int count, bool addUp)
     {
         ArgumentNullException.ThrowIfNull(template);
         if (template.Plan is not { } plan || count <= 0)
@@ -548,7 +558,7 @@ public sealed partial class World
         }
 
         var before = reservations.TryGetValue(plan, out var r) ? r.Count : 0;
-        reservations[plan] = (template, before + count);
+        reservations[plan] = (template, addUp ? before + count : Math.Max(before, count));
         if (!gatheringReservations)
         {
             FillReservations();
@@ -562,15 +572,20 @@ public sealed partial class World
         {
             // The scene's objects and those kept from the last, then the templates it may spawn (a ship that
             // comes in a wave fires too).
+            // The templates are taken as they stand now: a component may load more as it prepares.
             var live = roots.Count;
-            var trees = live + primer.LastPrimed.Count;
+            preparingTemplates.Clear();
+            preparingTemplates.AddRange(primer.LastPrimed);
+            var trees = live + preparingTemplates.Count;
             for (var i = 0; i < trees; i++)
             {
-                var root = i < live ? roots[i] : primer.LastPrimed[i - live].Prototype;
+                var root = i < live ? roots[i] : preparingTemplates[i - live].Prototype;
                 preparing.Clear();
                 root.GetComponentsInChildren(preparing, includeInactive: true);
                 foreach (var c in preparing)
                 {
+                    // Which hooks the type has is worked out now, not as the first of its kind starts.
+                    _ = c.TypeInfo;
                     if (i < live)
                     {
                         c.PrepareAhead();
@@ -587,6 +602,7 @@ public sealed partial class World
         {
             gatheringReservations = false;
             preparing.Clear();
+            preparingTemplates.Clear();
         }
 
         FillReservations();
@@ -597,7 +613,7 @@ public sealed partial class World
     private void FillReservations()
     {
         // Every copy made ahead may be out at once: the lists and tables its parts join get room for all.
-        var (colliders, renderers, components, made) = (0, 0, 0, 0);
+        var (colliders, bodies, renderers, components, made) = (0, 0, 0, 0, 0);
         foreach (var (plan, (template, count)) in reservations)
         {
             if (!parkedTrees.TryGetValue(plan, out var queue))
@@ -626,10 +642,12 @@ public sealed partial class World
                 }
 
                 // Counted over every copy the pool holds, taken or not.
+                Lifecycle.EnsureTreeRoom(queue.Peek().Objects.Length);
                 var parts = queue.Count;
                 foreach (var c in queue.Peek().Components)
                 {
                     colliders += c is Collider ? parts : 0;
+                    bodies += c is Body ? parts : 0;
                     renderers += c is Renderer ? parts : 0;
                     components += parts;
                 }
@@ -652,12 +670,15 @@ public sealed partial class World
 
         if (made > 0)
         {
-            Physics.EnsureRoomFor(colliders);
+            Physics.EnsureRoomFor(colliders, bodies);
             Rendering.EnsureRoomFor(renderers);
-            Lifecycle.EnsureRoomFor(components);
             timedDestroys.EnsureCapacity(timedDestroys.Count + made);
+
+            // Most copies are spawned at the top of the scene, where each one out joins the roots.
+            roots.EnsureCapacity(roots.Count + made);
         }
 
+        Lifecycle.EnsureRoomFor(components);
         reservations.Clear();
     }
 

@@ -45,9 +45,12 @@ public class ShippedContentTests
         // Shots, sparks, explosions and coin effects are spawned every few frames and nothing holds them past
         // their end, so they are reused; so are the ships a boss releases as minions all fight long, the items
         // ships drop, a boss's death burst (one a stage, reused from one stage to the next), and the planets
-        // of the backdrop, which the stage removes once they have left the picture for good.
+        // of the backdrop, which the stage removes once they have left the picture for good. The endless mode's
+        // waves, their ships, explosions and sparks come again and again too.
+        string[] endless = ["PathSet/Explosion", "PathSet/HitFlash", "PathSet/Enemies/Brute", "PathSet/Enemies/Dart", "PathSet/Enemies/Gunner"];
         string[] effects = ["Fx/HitSpark", "Fx/Explosion", "Fx/ExplosionDebris", "Fx/ExplosionFlash", "Fx/ExplosionSparks", "Fx/ExplosionRing", "Fx/ExplosionSmoke", "Fx/CoinEffect", "Fx/CoinIcon", "Enemies/Dart", "Enemies/Diver", "Enemies/Gunner", "Items/AddGun", "Items/SpeedUp", "Fx/BossDeath", "Planets/Ember", "Planets/Gas", "Planets/Ice", "Planets/Moss", "Planets/Coral", "Planets/Amethyst", "Planets/RingedRose", "Planets/Dune", "Planets/Azure"];
-        Assert.Equal(path.StartsWith("Shots/", StringComparison.Ordinal) || effects.Contains(path), template.Recycles);
+        var recycles = path.StartsWith("Shots/", StringComparison.Ordinal) || path.StartsWith("EnemyWaves/", StringComparison.Ordinal) || effects.Contains(path) || endless.Contains(path);
+        Assert.Equal(recycles, template.Recycles);
     }
 
     // A ship's hit flash comes with its template, overlay and all, so that a hit makes nothing in play.

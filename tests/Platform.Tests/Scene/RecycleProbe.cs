@@ -40,3 +40,17 @@ public sealed class RecycleProbe : Component
 
     private void Late() => lateCalls++;
 }
+
+/// <summary>A plain data record kept as a setting.</summary>
+[CopiedWithObject]
+public sealed class ProbeValues
+{
+    public int chance = 1;
+}
+
+/// <summary>Settings a path follower has: points of its own tree in an array, and a record of values.</summary>
+public sealed class PathProbe : Component
+{
+    public SceneObject?[] points = [];
+    public ProbeValues values = new();
+}

@@ -157,4 +157,45 @@ public sealed class RecycleTests
         Assert.Contains("UnresettableProbe", e.Message, StringComparison.Ordinal);
         Assert.False(new Template("Odd", proto).Recycles);
     }
+
+    // An array of the tree's own objects points into the reused tree again, in the copy's own array (not in one a
+    // hook handed it, which belongs to someone else); a record of values is the copy's own, refilled from the
+    // prototype.
+    [Fact]
+    public void A_reused_copy_gets_back_its_arrays_of_tree_objects_and_its_records_of_values()
+    {
+        var t = new TestWorld();
+        var proto = new SceneObject("Wave");
+        var a = new SceneObject("A");
+        var b = new SceneObject("B");
+        a.SetParent(proto, keepWorldPose: false);
+        b.SetParent(proto, keepWorldPose: false);
+        var probe = proto.AddComponent<PathProbe>();
+        probe.points = [a, null, b];
+        probe.values.chance = 4;
+        var template = new Template("Wave", proto, recycles: true);
+        var elsewhere = t.World.CreateObject("Elsewhere");
+
+        var copy = t.World.Spawn(template);
+        var used = copy.GetComponent<PathProbe>()!;
+        var (ownPoints, ownValues) = (used.points, used.values);
+        used.points[0] = elsewhere;
+        SceneObject?[] borrowed = [elsewhere, elsewhere, elsewhere];
+        used.points = borrowed;
+        used.values.chance = 9;
+        t.World.Destroy(copy);
+        t.Step();
+        var reused = t.World.Spawn(template);
+        var again = reused.GetComponent<PathProbe>()!;
+
+        Assert.Same(used, again);
+        Assert.Same(ownPoints, again.points);
+        Assert.Equal([reused.FindChild("A"), null, reused.FindChild("B")], again.points);
+        Assert.Same(ownValues, again.values);
+        Assert.Equal(4, again.values.chance);
+        Assert.Equal([elsewhere, elsewhere, elsewhere], borrowed);
+        Assert.Equal([a, null, b], probe.points);
+        Assert.Equal(4, probe.values.chance);
+        Assert.Empty(t.Errors);
+    }
 }

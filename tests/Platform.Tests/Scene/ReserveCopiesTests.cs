@@ -12,7 +12,20 @@ public sealed class ReserveCopiesTests
         public Template? shot;
         public int Shots;
 
-        public void PrepareForScene(World world) => world.ReserveCopies(shot!, Shots);
+        // What the whole scene has out at once, however many guns name it.
+        public bool Shared;
+
+        public void PrepareForScene(World world)
+        {
+            if (Shared)
+            {
+                world.ReserveCopiesAtLeast(shot!, Shots);
+            }
+            else
+            {
+                world.ReserveCopies(shot!, Shots);
+            }
+        }
     }
 
     private static Template Shot(TestWorld t)
@@ -67,5 +80,29 @@ public sealed class ReserveCopiesTests
         t.World.ReserveCopies(template, 1);
         var copies = Enumerable.Range(0, 4).Select(_ => t.World.Spawn(template)).ToList();
         Assert.Equal([1, 1, 0, 0], copies.Select(c => c.Generation));
+    }
+
+    // Shared reservations do not add up with each other; one that adds up comes on top of them.
+    [Theory]
+    [InlineData(new[] { 2, 2 }, 2)]
+    [InlineData(new[] { 2, 3, 1 }, 3)]
+    [InlineData(new[] { 2, 2, -1 }, 3)]
+    public void Reservations_of_what_the_whole_scene_shares_are_at_least_the_largest(int[] shots, int reserved)
+    {
+        var t = new TestWorld();
+        var template = Shot(t);
+        t.Content.AddScene("Level", () => shots.Select((n, i) =>
+        {
+            var o = new SceneObject("Gun" + i);
+            var gun = o.AddComponent<Gun>();
+            gun.shot = template;
+            gun.Shots = Math.Abs(n);
+            gun.Shared = n > 0;
+            return o;
+        }).ToList());
+        Assert.True(t.World.LoadSceneNow("Level"));
+
+        var copies = Enumerable.Range(0, reserved + 1).Select(_ => t.World.Spawn(template)).ToList();
+        Assert.Equal(Enumerable.Repeat(1, reserved).Append(0), copies.Select(c => c.Generation));
     }
 }
