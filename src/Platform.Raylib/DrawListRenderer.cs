@@ -87,8 +87,10 @@ public sealed unsafe class DrawListRenderer : IDisposable
     }
 
     /// <summary>
-    /// Unloads every texture uploaded and the font; engine textures and fonts forget their handles, and those whose
-    /// pixels were let go after upload get them back, read from the graphics card, for whatever draws them next.
+    /// Unloads every texture uploaded and the font; engine textures and fonts forget their handles. Pictures whose
+    /// pixels were let go after upload (<see cref="EngineTexture.ReleaseAfterUpload"/>) go with it: one window a
+    /// process, as the game has, never needs them again, and reading them back would cost the end of every run
+    /// about 50 MiB and the time to copy them.
     /// </summary>
     public void Dispose()
     {
@@ -96,11 +98,6 @@ public sealed unsafe class DrawListRenderer : IDisposable
         {
             if (t.BackendHandle is UploadedTexture u && u.Owner == this)
             {
-                if (!t.HasPixels)
-                {
-                    t.RestorePixels(ReadBack(u.Gpu, t.Width, t.Height));
-                }
-
                 UnloadTexture(u.Gpu);
                 t.BackendHandle = null;
             }
@@ -108,25 +105,6 @@ public sealed unsafe class DrawListRenderer : IDisposable
 
         uploaded.Clear();
         fonts.Dispose();
-    }
-
-    private static Rgba32[] ReadBack(Texture2D gpu, int width, int height)
-    {
-        var image = LoadImageFromTexture(gpu);
-        try
-        {
-            var pixels = new Rgba32[width * height];
-            if (image.Data != null && image.Format == PixelFormat.UncompressedR8G8B8A8 && image.Width == width && image.Height == height)
-            {
-                new ReadOnlySpan<Rgba32>(image.Data, pixels.Length).CopyTo(pixels);
-            }
-
-            return pixels;
-        }
-        finally
-        {
-            UnloadImage(image);
-        }
     }
 
     private static Color ToColor(Rgba c)

@@ -30,12 +30,13 @@ public sealed class Texture : ISharedAsset
 
     /// <summary>
     /// Whether the backend may let the pixels go once it has uploaded them (art painted once at start-up): the
-    /// graphics card's copy is then the only one, and it is read back should another backend need it. Painting
-    /// such a texture after that is a fault. False for a texture painted again in play.
+    /// graphics card's copy is then the only one, and it goes with the window. Painting such a texture after that,
+    /// or drawing it in another window, is a fault (said by <see cref="InvalidOperationException"/>). False for a
+    /// texture painted again in play.
     /// </summary>
     public bool ReleaseAfterUpload { get; set; }
 
-    /// <summary>False once the backend has let the pixels go (<see cref="ReleaseAfterUpload"/>) until it gives them back.</summary>
+    /// <summary>False once the backend has let the pixels go (<see cref="ReleaseAfterUpload"/>).</summary>
     public bool HasPixels => pixels != null;
 
     /// <summary>Width in pixels.</summary>
@@ -126,18 +127,6 @@ public sealed class Texture : ISharedAsset
         }
 
         pixels = null;
-    }
-
-    /// <summary>The backend gives back the pixels it let go, read from its copy (top row first, <see cref="Width"/> a row).</summary>
-    public void RestorePixels(Rgba32[] image)
-    {
-        ArgumentNullException.ThrowIfNull(image);
-        if (image.Length != Width * Height)
-        {
-            throw new ArgumentException($"{Width}x{Height} pixels needed, {image.Length} given", nameof(image));
-        }
-
-        pixels = image;
     }
 
     /// <inheritdoc/>

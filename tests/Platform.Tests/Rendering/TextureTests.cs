@@ -45,7 +45,7 @@ public class TextureTests
     }
 
     [Fact]
-    public void Pixels_let_go_after_upload_are_a_fault_to_paint_until_given_back_and_only_art_painted_once_lets_them_go()
+    public void Pixels_let_go_after_upload_are_a_fault_to_paint_or_read_and_only_art_painted_once_lets_them_go()
     {
         var painted = new Texture(2, 1);
         Assert.Throws<InvalidOperationException>(painted.ReleasePixels);
@@ -56,10 +56,7 @@ public class TextureTests
         Assert.False(art.HasPixels);
         Assert.Throws<InvalidOperationException>(() => art.SetPixel(0, 0, red));
         Assert.Throws<InvalidOperationException>(() => art.GetPixel(0, 0));
-        Assert.Throws<ArgumentException>(() => art.RestorePixels(new Rgba32[3]));
-
-        art.RestorePixels([red, blue]);
-        Assert.Equal(blue, art.GetPixel(1, 0));
+        Assert.Throws<InvalidOperationException>(() => art.Pixels.Length);
     }
 
     [Fact]
