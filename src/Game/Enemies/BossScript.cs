@@ -14,7 +14,8 @@ namespace ZenithWing.Game.Enemies;
 /// that carries the camera and alternates between wandering towards random points of the view and standing
 /// still to fire, each phase of random length (the first one wanders for <see cref="maxAttackCooldown"/>).
 /// Shot down, it pays its coins, gives way to the stage's death animation and removes itself half a second
-/// later, asking the stage to recount its enemy layer.
+/// later, asking the stage to recount its enemy layer. A boss that carries a <see cref="BossPattern"/> flies that
+/// pattern instead of the wander-and-fire cycle once it is in view.
 /// </summary>
 public class BossScript : Component, IShipDeath, IPreparesForScene
 {
@@ -37,6 +38,18 @@ public class BossScript : Component, IShipDeath, IPreparesForScene
     private WeaponScript[] weapons = [];
     private Animator? animator;
     private SpriteRenderer[] renderers = [];
+    private BossPattern? pattern;
+
+    // While a pattern flies the boss, the boss drives its body itself: the velocity the pattern asked for in a
+    // frame is the one the next frame's fixed steps apply, whatever order the frame steps the boss and its
+    // mover in, so a fight replays the same in every play of the stage.
+    private Vec2 patternVelocity;
+    private Body? body;
+
+    // Where the main camera stood as the boss arrived: a pattern's points are taken from the camera at rest, so
+    // a shake moves the view but not the boss's path.
+    private Vec3 cameraRest;
+    private bool hasCameraRest;
     public float minAttackCooldown = 0.5f;
     public float maxAttackCooldown = 2.0f;
     public int rewardCoin = 5;
@@ -61,6 +74,12 @@ public class BossScript : Component, IShipDeath, IPreparesForScene
     public float AiCooldown => aiCooldown;
 
     ShipKind IShipDeath.Kind => ShipKind.Boss;
+
+    /// <summary>Every weapon on the boss and its active children, in the order they fire.</summary>
+    public IReadOnlyList<WeaponScript> Weapons => weapons;
+
+    /// <summary>The boss's own generator (seeded from the run's seed as the boss first steps).</summary>
+    public SeededRandom Dice => random;
 
     /// <summary>
     /// Reserves what this boss's death spawns: the stage's death show and every explosion of it (its chain
@@ -118,6 +137,105 @@ public class BossScript : Component, IShipDeath, IPreparesForScene
         var sprites = new List<SpriteRenderer>();
         CollectActive(SceneObject, sprites);
         renderers = [.. sprites];
+        pattern = GetComponent<BossPattern>();
+    }
+
+    /// <summary>Starts or ends an attack phase (the animator's "Attack" bool follows).</summary>
+    public void SetAttacking(bool value)
+    {
+        if (isAttacking != value)
+        {
+            isAttacking = value;
+            animator?.SetBool(AttackParameter, value);
+        }
+    }
+
+    /// <summary>Sets how long the current phase has left, as the boss bar reads it.</summary>
+    public void SetPhaseSeconds(float seconds) => aiCooldown = seconds;
+
+    /// <summary>Fires every weapon of the list that is ready, with the enemy shot sound for each.</summary>
+    public static void FireReady(IReadOnlyList<WeaponScript> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var weapon = list[i];
+            if (weapon.IsAlive && weapon.Enabled && weapon.CanAttack)
+            {
+                weapon.Attack(true);
+                SoundEffectsHelper.Instance?.MakeEnemyShotSound();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Steers for a point at <paramref name="pace"/> times the mover's speed, easing off within
+    /// <paramref name="easeDistance"/> of it, so a boss following a moving point glides instead of stopping and
+    /// starting. True once its collider covers the point.
+    /// </summary>
+    public bool SteerTo(Vec2 point, float pace = 1f, float easeDistance = 0f)
+    {
+        var arrived = GetComponent<Collider>()?.ContainsPoint(point) == true;
+        if (moveScript == null)
+        {
+            return arrived;
+        }
+
+        var d = point - (Vec2)SceneObject.Position;
+        var length = d.Length;
+        if (length < 1e-5f || (arrived && easeDistance <= 0f))
+        {
+            Hold();
+            return arrived;
+        }
+
+        var ease = easeDistance > 0f ? MathF.Min(1f, length / easeDistance) : 1f;
+        moveScript.direction = d / length * (pace * ease);
+        patternVelocity = new Vec2(moveScript.speed.X * moveScript.direction.X, moveScript.speed.Y * moveScript.direction.Y);
+        return arrived;
+    }
+
+    /// <summary>
+    /// Glides to a point, slowing over its last half unit, and says when its middle is within
+    /// <paramref name="within"/> of it: an exact stop, where <see cref="SteerTo"/> stops as soon as the hull
+    /// covers the point.
+    /// </summary>
+    public bool GlideTo(Vec2 point, float pace = 1f, float within = 0.08f)
+    {
+        SteerTo(point, pace, 0.5f);
+        return Vec2.Distance(point, (Vec2)SceneObject.Position) <= within;
+    }
+
+    /// <summary>Stands still.</summary>
+    public void Hold()
+    {
+        if (moveScript != null)
+        {
+            moveScript.direction = Vec2.Zero;
+        }
+
+        patternVelocity = Vec2.Zero;
+    }
+
+    /// <summary>
+    /// A point of the fight: <paramref name="rx"/> across the view and <paramref name="ry"/> of the way up from its
+    /// bottom to the highest point from which the boss stays clear of the HUD's band (see <see cref="wanderTop"/>).
+    /// </summary>
+    public Vec2 FightPoint(Camera camera, float rx, float ry)
+    {
+        var point = ViewPoint(camera, rx, ry);
+        if (!hasCameraRest)
+        {
+            return point;
+        }
+
+        var shake = camera.SceneObject.Position - cameraRest;
+        return new Vec2(point.X - shake.X, point.Y - shake.Y);
+    }
+
+    private Vec2 ViewPoint(Camera camera, float rx, float ry)
+    {
+        var p = camera.ViewportToWorldPoint(new Vec3(rx, ry, 0f));
+        return new Vec2(p.X, wanderTop < 1f ? UnderTop(camera, ry) : p.Y);
     }
 
     // A wander target's height, ry of the way up from the view's bottom to the highest point from which the
@@ -161,6 +279,21 @@ public class BossScript : Component, IShipDeath, IPreparesForScene
             return;
         }
 
+        if (pattern != null && pattern.Enabled)
+        {
+            if (moveScript != null && moveScript.Enabled)
+            {
+                moveScript.Enabled = false;
+            }
+
+            if (camera != null)
+            {
+                pattern.Fight(this, camera, world.Time.DeltaTime);
+            }
+
+            return;
+        }
+
         aiCooldown -= world.Time.DeltaTime;
         if (aiCooldown <= 0f)
         {
@@ -177,16 +310,7 @@ public class BossScript : Component, IShipDeath, IPreparesForScene
                 moveScript.direction = Vec2.Zero;
             }
 
-            for (var i = 0; i < weapons.Length; i++)
-            {
-                var weapon = weapons[i];
-                if (weapon.IsAlive && weapon.Enabled && weapon.CanAttack)
-                {
-                    weapon.Attack(true);
-                    SoundEffectsHelper.Instance?.MakeEnemyShotSound();
-                }
-            }
-
+            FireReady(weapons);
             return;
         }
 
@@ -194,8 +318,7 @@ public class BossScript : Component, IShipDeath, IPreparesForScene
         {
             var rx = random.Range(0f, 1f);
             var ry = random.Range(0f, 1f);
-            var p = camera.ViewportToWorldPoint(new Vec3(rx, ry, 0f));
-            positionTarget = new Vec2(p.X, wanderTop < 1f ? UnderTop(camera, ry) : p.Y);
+            positionTarget = ViewPoint(camera, rx, ry);
         }
 
         if (GetComponent<Collider>()?.ContainsPoint(positionTarget) == true)
@@ -207,6 +330,24 @@ public class BossScript : Component, IShipDeath, IPreparesForScene
         {
             var d = (new Vec3(positionTarget.X, positionTarget.Y, 0f) - SceneObject.Position).Normalized;
             moveScript.direction = new Vec2(d.X, d.Y);
+        }
+    }
+
+    protected override void OnFixedUpdate()
+    {
+        if (!hasSpawn || pattern == null || !pattern.Enabled)
+        {
+            return;
+        }
+
+        if (body == null || !body.IsAlive)
+        {
+            body = GetComponent<Body>();
+        }
+
+        if (body != null)
+        {
+            body.Velocity = patternVelocity;
         }
     }
 
@@ -237,6 +378,13 @@ public class BossScript : Component, IShipDeath, IPreparesForScene
         }
 
         CameraLinkedScrolling.Stop(World!);
+        var camera = Camera.Main(World!);
+        hasCameraRest = camera != null;
+        if (camera != null)
+        {
+            cameraRest = camera.SceneObject.Position;
+        }
+
         BossShakes.Arrival(SceneObject.Position);
         Fx.MusicPlayer.Instance?.PlayBoss();
     }
