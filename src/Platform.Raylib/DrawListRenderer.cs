@@ -63,7 +63,35 @@ public sealed unsafe class DrawListRenderer : IDisposable
         DrawBars(left, top, areaWidth, areaHeight, windowWidth, windowHeight);
     }
 
-    /// <summary>Unloads every texture uploaded and the font; engine textures and fonts forget their handles.</summary>
+    /// <summary>
+    /// Uploads <paramref name="textures"/> now and draws one pixel of the first (into the back buffer, which the
+    /// next frame clears), so the first frame neither uploads nor waits for the driver to build its sprite
+    /// drawing: for the time a window waits for its first scene.
+    /// </summary>
+    public void Preload(IEnumerable<EngineTexture> textures)
+    {
+        ArgumentNullException.ThrowIfNull(textures);
+        UploadedTexture? first = null;
+        foreach (var t in textures)
+        {
+            Upload(t);
+            first ??= t.BackendHandle as UploadedTexture;
+        }
+
+        if (first != null)
+        {
+            SetBlend(EngineBlend.Alpha);
+            DrawTexturePro(first.Gpu, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0f, Color.White);
+            Rlgl.DrawRenderBatchActive();
+        }
+    }
+
+    /// <summary>
+    /// Unloads every texture uploaded and the font; engine textures and fonts forget their handles. Pictures whose
+    /// pixels were let go after upload (<see cref="EngineTexture.ReleaseAfterUpload"/>) go with it: one window a
+    /// process, as the game has, never needs them again, and reading them back would cost the end of every run
+    /// about 50 MiB and the time to copy them.
+    /// </summary>
     public void Dispose()
     {
         foreach (var t in uploaded)
@@ -240,20 +268,29 @@ public sealed unsafe class DrawListRenderer : IDisposable
             return;
         }
 
-        fixed (Rgba32* pixels = t.Pixels)
+        if (handle == null || handle.Owner != this || handle.Version != t.Version)
         {
-            if (handle == null || handle.Owner != this)
+            fixed (Rgba32* pixels = t.Pixels)
             {
-                // The engine stores rows top first, as GL wants them, so the buffer goes up as it is.
-                var image = new Image { Data = pixels, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                handle = new UploadedTexture(this, LoadTextureFromImage(image));
-                SetTextureWrap(handle.Gpu, TextureWrap.Clamp);
-                t.BackendHandle = handle;
-                uploaded.Add(t);
+                if (handle == null || handle.Owner != this)
+                {
+                    // The engine stores rows top first, as GL wants them, so the buffer goes up as it is.
+                    var image = new Image { Data = pixels, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    handle = new UploadedTexture(this, LoadTextureFromImage(image));
+                    SetTextureWrap(handle.Gpu, TextureWrap.Clamp);
+                    t.BackendHandle = handle;
+                    uploaded.Add(t);
+                }
+                else
+                {
+                    UpdateTexture(handle.Gpu, pixels);
+                }
             }
-            else if (handle.Version != t.Version)
+
+            // Art painted once lives on the graphics card alone from now on.
+            if (t.ReleaseAfterUpload)
             {
-                UpdateTexture(handle.Gpu, pixels);
+                t.ReleasePixels();
             }
         }
 

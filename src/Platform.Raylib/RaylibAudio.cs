@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -11,7 +12,10 @@ namespace ZenithWing.Platform.Raylib;
 /// <summary>
 /// Plays sound clips on the sound device. Each clip becomes a 16-bit mono sound the first time it plays (kept in
 /// its backend handle) with a few aliases sharing its samples, so quick repeats overlap instead of cutting each
-/// other off. <see cref="Open"/> falls back to a <see cref="SilentAudioSink"/> when there is no device.
+/// other off. A song made on demand is not converted with the scene's sounds but when it is played as music, and
+/// only while it is heard: it is rendered and converted on a pool thread (its samples then let go), handed over
+/// at the next <see cref="Update"/> (the music starts then, so play never waits for it), and unloaded again when
+/// the music moves on, so the device holds one song at a time instead of every one. <see cref="Open"/> falls back to a <see cref="SilentAudioSink"/> when there is no device.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
 {
@@ -24,6 +28,10 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
     private static readonly PeakLimiter limiter = new(48_000);
 
     private readonly List<SoundClip> loaded = [];
+    private readonly HashSet<SoundClip> converting = [];
+    private readonly ConcurrentQueue<(SoundClip Clip, Voices Voices)> converted = new();
+    private readonly Lock deviceLock = new();
+    private bool closed;
     private SoundClip? musicClip;
     private float musicVolume;
 
@@ -34,11 +42,14 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
     /// <inheritdoc/>
     public bool PreparesClips => true;
 
-    /// <summary>Converts the clip to the device's format now (a scene is loading), so its first play only plays.</summary>
+    /// <summary>
+    /// Converts the clip to the device's format now (a scene is loading), so its first play only plays; a song made
+    /// on demand waits until it is played as music.
+    /// </summary>
     public void Prepare(SoundClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (clip.Samples.Length > 0 && clip.SampleRate > 0 && (clip.BackendHandle is not Voices voices || voices.Owner != this))
+        if (!IsLoaded(clip) && clip.IsReady && !clip.MadeOnDemand && clip.Samples.Length > 0 && clip.SampleRate > 0)
         {
             Load(clip);
         }
@@ -76,15 +87,12 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
     public void Play(SoundClip clip, Vec3 position, float volume)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (clip.Samples.Length == 0 || clip.SampleRate <= 0)
+        if (!IsLoaded(clip) && (converting.Contains(clip) || !clip.IsReady || clip.Samples.Length == 0 || clip.SampleRate <= 0))
         {
             return;
         }
 
-        if (clip.BackendHandle is not Voices voices || voices.Owner != this)
-        {
-            voices = Load(clip);
-        }
+        var voices = clip.BackendHandle is Voices v && v.Owner == this ? v : Load(clip);
 
         var sound = voices.Next();
         SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
@@ -99,32 +107,79 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
             if (musicClip?.BackendHandle is Voices playing && playing.Owner == this)
             {
                 StopSound(playing.Main);
+                if (musicClip.MadeOnDemand)
+                {
+                    Unload(musicClip);
+                }
             }
 
-            musicClip = clip is { Samples.Length: > 0, SampleRate: > 0 } ? clip : null;
+            // A song made on demand is kept while it is rendered and converted, and starts once it arrives.
+            musicClip = clip is { MadeOnDemand: true } || IsLoaded(clip) || clip is { Samples.Length: > 0, SampleRate: > 0 } ? clip : null;
         }
 
         musicVolume = Math.Clamp(volume, 0f, 1f);
-        if (musicClip != null)
+        if (musicClip == null)
         {
-            var voices = musicClip.BackendHandle is Voices v && v.Owner == this ? v : Load(musicClip);
-            SetSoundVolume(voices.Main, musicVolume);
-            Update();
+            return;
         }
+
+        if (!IsLoaded(musicClip) && !converting.Contains(musicClip))
+        {
+            if (musicClip.MadeOnDemand)
+            {
+                // Silent music (muted) is not made until it can be heard.
+                if (musicVolume > 0f)
+                {
+                    converting.Add(musicClip);
+                    musicClip.WhenReady(ConvertAside);
+                }
+
+                return;
+            }
+
+            Load(musicClip);
+        }
+
+        Update();
     }
 
-    /// <summary>Once a frame: starts the music's loop over when it has run out.</summary>
+    /// <summary>Once a frame: takes the clips converted aside, and starts the music's loop over when it has run out.</summary>
     public void Update()
     {
-        if (musicClip?.BackendHandle is Voices voices && voices.Owner == this && !IsSoundPlaying(voices.Main) && musicVolume > 0f)
+        while (converted.TryDequeue(out var done))
         {
-            PlaySound(voices.Main);
+            converting.Remove(done.Clip);
+            done.Clip.BackendHandle = done.Voices;
+            loaded.Add(done.Clip);
+
+            // The music moved on while this song was being made.
+            if (done.Clip != musicClip && done.Clip.MadeOnDemand)
+            {
+                Unload(done.Clip);
+            }
+        }
+
+        if (musicClip?.BackendHandle is Voices voices && voices.Owner == this)
+        {
+            SetSoundVolume(voices.Main, musicVolume);
+            if (!IsSoundPlaying(voices.Main) && musicVolume > 0f)
+            {
+                PlaySound(voices.Main);
+            }
         }
     }
 
     /// <summary>Unloads every clip's sounds and closes the device.</summary>
     public void Dispose()
     {
+        lock (deviceLock)
+        {
+            closed = true;
+        }
+
+        // What was converted aside is taken in, to be unloaded with the rest.
+        musicClip = null;
+        Update();
         foreach (var clip in loaded)
         {
             if (clip.BackendHandle is Voices v && v.Owner == this)
@@ -144,7 +199,42 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
     private static void LimitMix(void* buffer, uint frames) =>
         limiter.Process(new Span<float>(buffer, checked((int)(frames * DeviceChannels))), DeviceChannels);
 
+    private bool IsLoaded(SoundClip? clip) => clip?.BackendHandle is Voices v && v.Owner == this;
+
+    private void Unload(SoundClip clip)
+    {
+        if (clip.BackendHandle is Voices v && v.Owner == this)
+        {
+            v.Unload();
+            clip.BackendHandle = null;
+            loaded.Remove(clip);
+        }
+    }
+
+    // On a pool thread, once the clip's samples are made; the device is not closed meanwhile.
+    private void ConvertAside(SoundClip clip)
+    {
+        lock (deviceLock)
+        {
+            if (!closed && clip.Samples.Length > 0 && clip.SampleRate > 0)
+            {
+                converted.Enqueue((clip, Convert(clip)));
+
+                // The device has its own copy; a song made from its recipe need not keep the samples as well.
+                clip.ReleaseSamples();
+            }
+        }
+    }
+
     private Voices Load(SoundClip clip)
+    {
+        var voices = Convert(clip);
+        clip.BackendHandle = voices;
+        loaded.Add(clip);
+        return voices;
+    }
+
+    private Voices Convert(SoundClip clip)
     {
         var samples = clip.Samples;
         var pcm = new short[samples.Length];
@@ -161,10 +251,7 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
             sound = LoadSoundFromWave(wave);
         }
 
-        var voices = new Voices(this, sound);
-        clip.BackendHandle = voices;
-        loaded.Add(clip);
-        return voices;
+        return new Voices(this, sound);
     }
 
     private sealed class Voices

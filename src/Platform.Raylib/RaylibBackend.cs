@@ -160,6 +160,9 @@ public sealed class RaylibBackend : IGameBackend
         }
     }
 
+    /// <summary>Uploads pictures the game is about to draw, while it is still loading (<see cref="DrawListRenderer.Preload"/>).</summary>
+    public void Preload(IEnumerable<Texture> textures) => renderer.Preload(textures);
+
     /// <summary>Gives the window its icon, a square picture; the window system keeps a copy of the pixels.</summary>
     public unsafe void SetIcon(Texture icon)
     {

@@ -58,6 +58,13 @@ internal sealed class ArtPainting
         return painting;
     }
 
+    /// <summary>Waits for the art and returns it, or none when painting failed (<see cref="Finish"/> then says why).</summary>
+    public GameAssets? Wait()
+    {
+        thread.Join();
+        return assets;
+    }
+
     /// <summary>Waits for the art, writes its log lines to <paramref name="log"/>, and returns it (or throws what painting threw).</summary>
     public GameAssets Finish(Log log)
     {

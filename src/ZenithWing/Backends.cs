@@ -23,13 +23,24 @@ internal static class Backends
             },
             log);
 
-    /// <summary>Gives a window the program's icon, painted with the rest of the art; other backends have none.</summary>
+    /// <summary>
+    /// Gives a window the program's icon, painted with the rest of the art, and has it upload the art while the
+    /// first scene is still loading; other backends have neither.
+    /// </summary>
     public static void DressWindow(IGameBackend backend, GameAssets assets)
     {
-        if (backend is RaylibBackend window && assets.Textures.TryGetValue(ArtNames.AppIcon, out var icon))
+        if (backend is not RaylibBackend window)
+        {
+            return;
+        }
+
+        if (assets.Textures.TryGetValue(ArtNames.AppIcon, out var icon))
         {
             window.SetIcon(icon);
         }
+
+        // The atlas pages first: they hold what every scene draws.
+        window.Preload(assets.Textures.Values.OrderByDescending(t => t.Width * t.Height));
     }
 
     public static HeadlessBackend CreateHeadless(LaunchOptions options) =>

@@ -90,10 +90,16 @@ internal static class Session
         using var backend = CreateBackend(options, log);
         trace?.Mark("window");
         windowInput.Target = backend.Input;
+
+        // While the scene is still being built, the window takes its icon and uploads the art.
+        if (painting.Wait() is { } art)
+        {
+            Backends.DressWindow(backend, art);
+        }
+
         var (assets, world, loaded) = loading.Finish();
         windowAudio.HandTo(backend.Audio);
         world.Audio = backend.Audio;
-        Backends.DressWindow(backend, assets);
         if (script != null)
         {
             script.QuitHandler = world.Quit;

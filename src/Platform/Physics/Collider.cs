@@ -26,6 +26,11 @@ public abstract class Collider : Component
     // Set by the physics while registered; slots are reused only after the contacts that named them are settled.
     internal int Slot = -1;
 
+    // Set by the physics as the collider registers: later registrations have larger numbers. Events are
+    // delivered in this order, which depends only on what the game did, never on which slots earlier scenes
+    // happened to free.
+    internal int Serial;
+
     // The object's answer to "does a component hear contacts", as of this stamp of the object.
     private int listenerStamp = -1;
     private bool objectListens;

@@ -11,6 +11,8 @@ public sealed partial class PhysicsWorld
     private Placed[] placed = new Placed[64];
     private bool[] listens = new bool[64];
     private int stepCount;
+    private int[] eventOrder = new int[64];
+    private long[] eventRank = new long[64];
 
     /// <summary>Fixed steps run so far; the first is 1.</summary>
     internal long StepsTaken { get; private set; }
@@ -51,6 +53,11 @@ public sealed partial class PhysicsWorld
     {
         grid.Reserve(size);
         contacts.Reserve(size, size);
+        if (eventOrder.Length < size)
+        {
+            eventOrder = new int[size];
+            eventRank = new long[size];
+        }
     }
 
     private void EnsureShapeRoom(int size)
@@ -121,16 +128,16 @@ public sealed partial class PhysicsWorld
 
     private void DeliverEnded()
     {
-        for (var n = 0; n < contacts.EndedCount; n++)
+        var count = OrderEvents(contacts.EndedCount, ended: true);
+        for (var i = 0; i < count; i++)
         {
-            var key = contacts.Ended(n);
+            var key = contacts.Ended(eventOrder[i]);
             if (!ContactSet.IsTrigger(key))
             {
                 continue;
             }
 
-            var a = slots[ContactSet.LowSlot(key)]!;
-            var b = slots[ContactSet.HighSlot(key)]!;
+            var (a, b) = EarlierFirst(key);
             if (a.IsAlive)
             {
                 Deliver(a, b, ContactEvent.TriggerExit);
@@ -145,11 +152,12 @@ public sealed partial class PhysicsWorld
 
     private void DeliverBegan()
     {
-        for (var n = 0; n < contacts.BeganCount; n++)
+        var count = OrderEvents(contacts.BeganCount, ended: false);
+        for (var i = 0; i < count; i++)
         {
+            var n = eventOrder[i];
             var key = contacts.Began(n);
-            var a = slots[ContactSet.LowSlot(key)]!;
-            var b = slots[ContactSet.HighSlot(key)]!;
+            var (a, b) = EarlierFirst(key);
 
             // An earlier event of this step may have switched one of them off.
             if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled)
@@ -162,6 +170,41 @@ public sealed partial class PhysicsWorld
             Deliver(a, b, kind);
             Deliver(b, a, kind);
         }
+    }
+
+    // Puts the step's ended or began events in the order their colliders registered, into eventOrder.
+    private int OrderEvents(int count, bool ended)
+    {
+        if (eventOrder.Length < count)
+        {
+            var size = Math.Max(count, eventOrder.Length * 2);
+            eventOrder = new int[size];
+            eventRank = new long[size];
+        }
+
+        for (var n = 0; n < count; n++)
+        {
+            var key = ended ? contacts.Ended(n) : contacts.Began(n);
+            var first = slots[ContactSet.LowSlot(key)]!.Serial;
+            var second = slots[ContactSet.HighSlot(key)]!.Serial;
+            var (earlier, later) = first < second ? (first, second) : (second, first);
+            eventRank[n] = ((long)earlier << 31) | (uint)later;
+            eventOrder[n] = n;
+        }
+
+        if (count > 1)
+        {
+            Array.Sort(eventRank, eventOrder, 0, count);
+        }
+
+        return count;
+    }
+
+    private (Collider Earlier, Collider Later) EarlierFirst(long key)
+    {
+        var a = slots[ContactSet.LowSlot(key)]!;
+        var b = slots[ContactSet.HighSlot(key)]!;
+        return a.Serial < b.Serial ? (a, b) : (b, a);
     }
 
     private void Deliver(Collider self, Collider other, ContactEvent kind)

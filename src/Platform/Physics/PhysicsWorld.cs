@@ -6,8 +6,9 @@ namespace ZenithWing.Platform.Physics;
 /// <summary>
 /// The world's bodies and colliders. Each fixed step, after the fixed-step hooks, it moves every enabled body
 /// by its velocity, then finds the touching pairs of colliders (a uniform grid, then exact shape tests) and
-/// delivers the contact events: first the contacts that ended, then those that began, each in order of the
-/// colliders' registration slots, lower first, and within a pair the lower slot's object first.
+/// delivers the contact events: first the contacts that ended, then those that began, each in the order the
+/// colliders registered (by the earlier of the pair, then the later), and within a pair the earlier one's
+/// object first. That order is the game's own: a world that played a scene before plays it again the same.
 /// </summary>
 /// <remarks>
 /// Colliders and bodies register when they are created and leave when destroyed. A contact that ends because
@@ -26,6 +27,7 @@ public sealed partial class PhysicsWorld
     private readonly List<int> pendingRelease = [];
     private Collider?[] slots = new Collider?[64];
     private int slotCount;
+    private int serials;
     private float cellSize = DefaultCellSize;
     private int stamps;
     private int bodyIds;
@@ -74,16 +76,17 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public Collider? OverlapPoint(Vec2 worldPoint)
     {
+        Collider? first = null;
         for (var i = 0; i < slotCount; i++)
         {
             var c = slots[i];
-            if (c != null && c.IsActiveAndEnabled && c.ContainsPoint(worldPoint))
+            if (c != null && (first == null || c.Serial < first.Serial) && c.IsActiveAndEnabled && c.ContainsPoint(worldPoint))
             {
-                return c;
+                first = c;
             }
         }
 
-        return null;
+        return first;
     }
 
     /// <summary>Makes room for <paramref name="more"/> colliders beyond those registered, so their arrival grows nothing.</summary>
@@ -120,7 +123,33 @@ public sealed partial class PhysicsWorld
 
         slots[slot] = collider;
         collider.Slot = slot;
+        if (serials == int.MaxValue)
+        {
+            RenumberSerials();
+        }
+
+        collider.Serial = ++serials;
         ColliderCount++;
+    }
+
+    // After two thousand million registrations the numbers start again from one, in the order they stood.
+    private void RenumberSerials()
+    {
+        var live = new List<Collider>();
+        for (var i = 0; i < slotCount; i++)
+        {
+            if (slots[i] is { } c)
+            {
+                live.Add(c);
+            }
+        }
+
+        live.Sort(static (a, b) => a.Serial.CompareTo(b.Serial));
+        serials = 0;
+        foreach (var c in live)
+        {
+            c.Serial = ++serials;
+        }
     }
 
     // The slot stays taken until the next step has sent the exits of the contacts that name it.

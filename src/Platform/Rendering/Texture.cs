@@ -15,7 +15,7 @@ namespace ZenithWing.Platform.Rendering;
 /// </remarks>
 public sealed class Texture : ISharedAsset
 {
-    private readonly Rgba32[] pixels;
+    private Rgba32[]? pixels;
 
     /// <summary>A transparent texture of the given size.</summary>
     public Texture(int width, int height, string name = "")
@@ -27,6 +27,17 @@ public sealed class Texture : ISharedAsset
         Name = name;
         pixels = new Rgba32[width * height];
     }
+
+    /// <summary>
+    /// Whether the backend may let the pixels go once it has uploaded them (art painted once at start-up): the
+    /// graphics card's copy is then the only one, and it goes with the window. Painting such a texture after that,
+    /// or drawing it in another window, is a fault (said by <see cref="InvalidOperationException"/>). False for a
+    /// texture painted again in play.
+    /// </summary>
+    public bool ReleaseAfterUpload { get; set; }
+
+    /// <summary>False once the backend has let the pixels go (<see cref="ReleaseAfterUpload"/>).</summary>
+    public bool HasPixels => pixels != null;
 
     /// <summary>Width in pixels.</summary>
     public int Width { get; }
@@ -47,23 +58,23 @@ public sealed class Texture : ISharedAsset
     public object? BackendHandle { get; set; }
 
     /// <summary>The raw buffer, top row first, <see cref="Width"/> pixels a row. Writes count once <see cref="Apply"/> is called.</summary>
-    public Span<Rgba32> Pixels => pixels;
+    public Span<Rgba32> Pixels => Buffer;
 
     /// <summary>One row by its y (0 = bottom), for fast painting.</summary>
     public Span<Rgba32> Row(int y)
     {
         CheckRow(y);
-        return pixels.AsSpan((Height - 1 - y) * Width, Width);
+        return Buffer.AsSpan((Height - 1 - y) * Width, Width);
     }
 
     /// <summary>The pixel at (x, y), y from the bottom.</summary>
-    public Rgba32 GetPixel(int x, int y) => pixels[IndexOf(x, y)];
+    public Rgba32 GetPixel(int x, int y) => Buffer[IndexOf(x, y)];
 
     /// <summary>Sets the pixel at (x, y), y from the bottom.</summary>
-    public void SetPixel(int x, int y, Rgba32 colour) => pixels[IndexOf(x, y)] = colour;
+    public void SetPixel(int x, int y, Rgba32 colour) => Buffer[IndexOf(x, y)] = colour;
 
     /// <summary>Sets the pixel at (x, y) from a float colour.</summary>
-    public void SetPixel(int x, int y, Rgba colour) => pixels[IndexOf(x, y)] = Rgba32.From(colour);
+    public void SetPixel(int x, int y, Rgba colour) => Buffer[IndexOf(x, y)] = Rgba32.From(colour);
 
     /// <summary>
     /// Copies a block in: <paramref name="block"/> holds <paramref name="width"/> x <paramref name="height"/> pixels,
@@ -92,7 +103,7 @@ public sealed class Texture : ISharedAsset
     }
 
     /// <summary>Sets every pixel to one colour.</summary>
-    public void Fill(Rgba32 colour) => pixels.AsSpan().Fill(colour);
+    public void Fill(Rgba32 colour) => Buffer.AsSpan().Fill(colour);
 
     /// <summary>Sets every pixel of a rectangle (bottom-left corner at its X, Y) to one colour.</summary>
     public void Fill(PixelRect area, Rgba32 colour)
@@ -107,8 +118,21 @@ public sealed class Texture : ISharedAsset
     /// <summary>Marks the painting done: the backend uploads the pixels before the next frame it draws.</summary>
     public void Apply() => Version++;
 
+    /// <summary>The backend has uploaded the pixels and lets them go (only when <see cref="ReleaseAfterUpload"/>).</summary>
+    public void ReleasePixels()
+    {
+        if (!ReleaseAfterUpload)
+        {
+            throw new InvalidOperationException($"{this} is painted again in play; its pixels stay");
+        }
+
+        pixels = null;
+    }
+
     /// <inheritdoc/>
     public override string ToString() => $"Texture '{Name}' {Width}x{Height}";
+
+    private Rgba32[] Buffer => pixels ?? throw new InvalidOperationException($"{this}: its pixels are on the graphics card only");
 
     private int IndexOf(int x, int y)
     {

@@ -1,3 +1,4 @@
+using ZenithWing.Platform.Audio;
 using ZenithWing.Platform.Audio.Synthesis;
 
 namespace ZenithWing.Platform.Tests.Audio;
@@ -55,6 +56,55 @@ public class SynthesizerTests
         Assert.All(samples, s => Assert.InRange(s, -1f, 1f));
         Assert.Equal(0f, samples[(int)(0.125f * 22050)]);
         Assert.Equal(samples, Synthesizer.Render(recipe));
+    }
+
+    [Fact]
+    public void Songs_made_on_demand_render_when_asked_and_come_out_as_rendered_in_place()
+    {
+        SoundRecipe Song(string name, float frequency) => new()
+        {
+            Name = name,
+            SampleRate = 8000,
+            LoopLength = 0.5f,
+            Voices = [new VoiceRecipe { Wave = Waveform.Saw, Start = 0.4f, Duration = 0.3f, Frequency = frequency }],
+        };
+        SoundRecipe[] songs = [Song("asked", 220f), Song("read", 330f), Song("never", 440f)];
+
+        var clips = Synthesizer.SynthesizeOnDemand(songs);
+        Assert.Equal(["asked", "read", "never"], clips.Select(c => c.Name));
+        Assert.All(clips, c => Assert.False(c.IsReady));
+
+        // Asked for in the background: the callback comes with the samples.
+        using var told = new ManualResetEventSlim();
+        float[]? heard = null;
+        clips[0].WhenReady(c =>
+        {
+            heard = c.Samples;
+            told.Set();
+        });
+        Assert.True(told.Wait(TimeSpan.FromSeconds(10)));
+        Assert.Equal(Synthesizer.Render(songs[0]), heard);
+
+        // Read without asking: rendered there and then; let go, rendered again the same.
+        Assert.Equal(Synthesizer.Render(songs[1]), clips[1].Samples);
+        Assert.True(clips[1].IsReady);
+        clips[1].ReleaseSamples();
+        Assert.False(clips[1].IsReady);
+        Assert.Equal(Synthesizer.Render(songs[1]), clips[1].Samples);
+        Assert.Equal(8000, clips[1].SampleRate);
+
+        Assert.False(clips[2].IsReady);
+    }
+
+    [Fact]
+    public void A_clip_made_from_its_samples_keeps_them()
+    {
+        var clip = new SoundClip("t", [0.5f, -0.5f], 8000);
+
+        clip.ReleaseSamples();
+
+        Assert.True(clip.IsReady);
+        Assert.Equal([0.5f, -0.5f], clip.Samples);
     }
 
     [Fact]

@@ -52,14 +52,32 @@ public sealed class ContactStepTests
         Assert.Equal(["A:enter:B", "B:enter:A", "A:exit:B", "B:exit:A"], scene.Take());
     }
 
-    [Fact]
-    public void Events_come_in_registration_order_of_the_pairs_whatever_the_layout()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Events_come_in_registration_order_of_the_pairs_whatever_the_layout_or_the_world_before(bool playedBefore)
     {
-        // Created right to left across several grid cells, so the grid meets the pairs in another order.
-        static List<string> Run()
+        // Created right to left across several grid cells, so the grid meets the pairs in another order. A
+        // world that played before has freed the slots of its earlier colliders in an order of its own, and
+        // hands them out again; the events must not follow them, or a replay differs from the first play.
+        static List<string> Run(bool playedBefore)
         {
             var scene = new ContactScene();
             scene.Physics.CellSize = 0.3f;
+            if (playedBefore)
+            {
+                var earlier = new List<SceneObject>();
+                for (var i = 0; i < 8; i++)
+                {
+                    earlier.Add(scene.Box($"E{i}", 40 + (3 * i), 0));
+                }
+
+                scene.Step();
+                earlier.ForEach(o => scene.World.Destroy(o));
+                scene.Step(2);
+                scene.Take();
+            }
+
             for (var i = 0; i < 5; i++)
             {
                 scene.Box($"S{i}", 2 - (0.5f * i), 0.05f * i, trigger: true, body: true, width: 1.1f, height: 0.4f);
@@ -69,13 +87,11 @@ public sealed class ContactStepTests
             return scene.Take();
         }
 
-        var first = Run();
         Assert.Equal(
             ["S0:enter:S1", "S1:enter:S0", "S0:enter:S2", "S2:enter:S0", "S1:enter:S2", "S2:enter:S1",
              "S1:enter:S3", "S3:enter:S1", "S2:enter:S3", "S3:enter:S2", "S2:enter:S4", "S4:enter:S2",
              "S3:enter:S4", "S4:enter:S3"],
-            first);
-        Assert.Equal(first, Run());
+            Run(playedBefore));
     }
 
     [Fact]
@@ -128,10 +144,10 @@ public sealed class ContactStepTests
         scene.Step(2);
         Assert.Empty(scene.Take());
 
-        // Fresh took Old's slot, so it is now the lower of the pair and hears first.
+        // Fresh took Old's slot, but it registered after Ship, so Ship still hears first.
         fresh.Position = Vec3.Zero;
         scene.Step();
-        Assert.Equal(["Fresh:enter:Ship", "Ship:enter:Fresh"], scene.Take());
+        Assert.Equal(["Ship:enter:Fresh", "Fresh:enter:Ship"], scene.Take());
         Assert.True(scene.Physics.AreTouching(fresh.GetComponent<Collider>()!, scene.World.FindByName("Ship")!.GetComponent<Collider>()!));
     }
 

@@ -45,6 +45,21 @@ public class TextureTests
     }
 
     [Fact]
+    public void Pixels_let_go_after_upload_are_a_fault_to_paint_or_read_and_only_art_painted_once_lets_them_go()
+    {
+        var painted = new Texture(2, 1);
+        Assert.Throws<InvalidOperationException>(painted.ReleasePixels);
+        Assert.True(painted.HasPixels);
+
+        var art = new Texture(2, 1) { ReleaseAfterUpload = true };
+        art.ReleasePixels();
+        Assert.False(art.HasPixels);
+        Assert.Throws<InvalidOperationException>(() => art.SetPixel(0, 0, red));
+        Assert.Throws<InvalidOperationException>(() => art.GetPixel(0, 0));
+        Assert.Throws<InvalidOperationException>(() => art.Pixels.Length);
+    }
+
+    [Fact]
     public void Sprites_measure_their_size_and_source_from_the_rectangle_and_pivot()
     {
         var t = new Texture(512, 256);

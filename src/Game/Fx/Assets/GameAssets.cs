@@ -59,7 +59,16 @@ public sealed class GameAssets : IAssetCatalog
         {
             var recipes = ReadAll(Path.Combine(contentRoot, "Sound"), "Sound", SoundRecipeReader.Read, r => r.Name, soundErrors);
             var made = new SoundClip?[recipes.Count];
-            Parallel.For(0, recipes.Count, i => made[i] = Synthesizer.Synthesize(recipes[i].Recipe));
+            // The songs (loops) are rendered only when asked for (the sound device asks as a scene prepares them;
+            // a run without one never does), so start-up waits for the short sounds alone.
+            var songs = Enumerable.Range(0, recipes.Count).Where(i => recipes[i].Recipe.LoopLength.HasValue).ToArray();
+            var songClips = Synthesizer.SynthesizeOnDemand([.. songs.Select(i => recipes[i].Recipe)]);
+            for (var s = 0; s < songs.Length; s++)
+            {
+                made[songs[s]] = songClips[s];
+            }
+
+            Parallel.For(0, recipes.Count, i => made[i] ??= Synthesizer.Synthesize(recipes[i].Recipe));
             return made;
         });
         var errors = new List<string>();
@@ -226,6 +235,12 @@ public sealed class GameAssets : IAssetCatalog
         for (var i = 0; i < Atlas.Pages.Count; i++)
         {
             textures[Atlas.Pages[i].Name] = Atlas.Pages[i];
+        }
+
+        // Nothing paints them again: a window may keep them on the graphics card alone.
+        foreach (var texture in textures.Values)
+        {
+            texture.ReleaseAfterUpload = true;
         }
     }
 }

@@ -13,6 +13,19 @@ public static class Synthesizer
         return new SoundClip(recipe.Name, Render(recipe), recipe.SampleRate);
     }
 
+    /// <summary>
+    /// Clips of <paramref name="recipes"/> handed out at once and rendered only when something asks for them: one
+    /// at a time in the order asked (<see cref="SoundClip.WhenReady"/>) on a pool thread, or there and then when
+    /// their samples are read first. For songs, which take long to render and which a run without a sound
+    /// device never needs.
+    /// </summary>
+    public static IReadOnlyList<SoundClip> SynthesizeOnDemand(IReadOnlyList<SoundRecipe> recipes)
+    {
+        ArgumentNullException.ThrowIfNull(recipes);
+        var queue = new RenderQueue();
+        return [.. recipes.Select(r => SoundClip.OnDemand(r.Name, r.SampleRate, () => Render(r), queue.Add))];
+    }
+
     /// <summary>The recipe's mono samples, in -1..1.</summary>
     public static float[] Render(SoundRecipe recipe)
     {
@@ -171,5 +184,35 @@ public static class Synthesizer
             h ^= h >> 16;
             return ((h & 0xFFFFFF) / (float)0x7FFFFF) - 1f;
         }
+    }
+}
+
+/// <summary>Renders the clips asked for one after another on a pool thread, in the order asked.</summary>
+internal sealed class RenderQueue
+{
+    private readonly System.Collections.Concurrent.ConcurrentQueue<SoundClip> asked = new();
+    private int pumping;
+
+    public void Add(SoundClip clip)
+    {
+        asked.Enqueue(clip);
+        if (Interlocked.CompareExchange(ref pumping, 1, 0) == 0)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(_ => Pump(), null);
+        }
+    }
+
+    private void Pump()
+    {
+        do
+        {
+            while (asked.TryDequeue(out var clip))
+            {
+                clip.RenderQueued();
+            }
+
+            Volatile.Write(ref pumping, 0);
+        }
+        while (!asked.IsEmpty && Interlocked.CompareExchange(ref pumping, 1, 0) == 0);
     }
 }

@@ -132,24 +132,23 @@ public sealed class PaintedArtCache(string folder)
         }
     }
 
+    // The file is read as a stream straight into the pictures (no copy of the whole file in memory), its checksum
+    // taken on the way and compared at the end.
     private static Texture[]? Read(string path, bool packed, string key, IReadOnlyList<string> names, out string? problem)
     {
-        byte[] bytes;
         try
         {
-            bytes = packed ? ReadPacked(path) : File.ReadAllBytes(path);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            var length = packed ? PackedLength(file) : file.Length;
+            using var body = packed ? new System.IO.Compression.GZipStream(file, System.IO.Compression.CompressionMode.Decompress) : (Stream)file;
+            return Decode(body, length, key, names, out problem);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            problem = $"cannot be read ({e.Message})";
+            problem = e is InvalidDataException or EndOfStreamException ? "is damaged" : $"cannot be read ({e.Message})";
             return null;
         }
-
-        try
-        {
-            return Decode(bytes, key, names, out problem);
-        }
-        catch (Exception e) when (e is EndOfStreamException or IOException or FormatException or ArgumentException or OverflowException)
+        catch (Exception e) when (e is FormatException or ArgumentException or OverflowException)
         {
             problem = "is damaged";
             return null;
@@ -275,31 +274,21 @@ public sealed class PaintedArtCache(string folder)
         }
     }
 
-    // One member as gzip writes it, whose last four bytes give the unpacked length (the file is far below 4 GiB),
-    // so the pixels are unpacked straight into an array of the right size.
-    private static byte[] ReadPacked(string path)
+    // One member as gzip writes it, whose last four bytes give the unpacked length (the file is far below 4 GiB).
+    private static long PackedLength(FileStream file)
     {
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
         Span<byte> tail = stackalloc byte[4];
         file.Seek(-4, SeekOrigin.End);
         file.ReadExactly(tail);
-        var length = BitConverter.ToInt32(tail);
+        var length = BitConverter.ToUInt32(tail);
         // Deflate packs at most about a thousand to one: a length beyond that is a damaged file, not a picture.
-        if (length < 0 || length > Array.MaxLength || length > file.Length * 1032)
+        if (length > Array.MaxLength || length > file.Length * 1032)
         {
             throw new InvalidDataException("its length is out of range");
         }
 
         file.Seek(0, SeekOrigin.Begin);
-        var bytes = new byte[length];
-        using var gzip = new System.IO.Compression.GZipStream(file, System.IO.Compression.CompressionMode.Decompress);
-        gzip.ReadExactly(bytes);
-        if (gzip.ReadByte() != -1)
-        {
-            throw new InvalidDataException("it is longer than it says");
-        }
-
-        return bytes;
+        return length;
     }
 
     private static byte[] Encode(string key, IReadOnlyList<Texture> pictures)
@@ -322,15 +311,16 @@ public sealed class PaintedArtCache(string folder)
         return memory.ToArray();
     }
 
-    private static Texture[]? Decode(byte[] bytes, string key, IReadOnlyList<string> names, out string? problem)
+    private static Texture[]? Decode(Stream file, long length, string key, IReadOnlyList<string> names, out string? problem)
     {
         problem = "is damaged";
-        if (bytes.Length < sizeof(ulong) || Checksum(bytes.AsSpan(0, bytes.Length - sizeof(ulong))) != BitConverter.ToUInt64(bytes, bytes.Length - sizeof(ulong)))
+        if (length < sizeof(ulong))
         {
             return null;
         }
 
-        using var r = new BinaryReader(new MemoryStream(bytes, 0, bytes.Length - sizeof(ulong)), new UTF8Encoding(false, throwOnInvalidBytes: true));
+        var body = new ChecksumReader(file, length - sizeof(ulong));
+        using var r = new BinaryReader(body, new UTF8Encoding(false, throwOnInvalidBytes: true), leaveOpen: true);
         if (r.ReadString() != Magic)
         {
             return null;
@@ -354,22 +344,20 @@ public sealed class PaintedArtCache(string folder)
             var name = r.ReadString();
             var width = r.ReadInt32();
             var height = r.ReadInt32();
-            if (name != names[i] || width <= 0 || height <= 0 || width > MaxSide || height > MaxSide)
+            if (name != names[i] || width <= 0 || height <= 0 || width > MaxSide || height > MaxSide
+                || (long)width * height * 4 > body.Remaining)
             {
                 return null;
             }
 
             var texture = new Texture(width, height, name);
-            var pixels = MemoryMarshal.AsBytes(texture.Pixels);
-            if (r.Read(pixels) != pixels.Length)
-            {
-                return null;
-            }
-
+            body.ReadExactly(MemoryMarshal.AsBytes(texture.Pixels));
             pictures[i] = texture;
         }
 
-        if (r.BaseStream.Position != r.BaseStream.Length)
+        Span<byte> stored = stackalloc byte[sizeof(ulong)];
+        if (body.Remaining != 0 || file.ReadAtLeast(stored, stored.Length, throwOnEndOfStream: false) != stored.Length
+            || file.ReadByte() != -1 || BitConverter.ToUInt64(stored) != body.Finish())
         {
             return null;
         }
@@ -378,7 +366,6 @@ public sealed class PaintedArtCache(string folder)
         return pictures;
     }
 
-    // FNV-1a over 64-bit words: quick over megabytes, and enough to tell a damaged file from a good one.
     private static ulong Checksum(ReadOnlySpan<byte> data)
     {
         var hash = 14695981039346656037UL;
@@ -405,6 +392,102 @@ public sealed class PaintedArtCache(string folder)
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A stray temporary file is harmless; the next save writes over it.
+        }
+    }
+}
+
+/// <summary>
+/// Reads the first <c>length</c> bytes of a stream (and no more), taking the cache file's checksum of them on the
+/// way: 64-bit words folded in order, then the bytes past the last whole word.
+/// </summary>
+internal sealed class ChecksumReader(Stream inner, long length) : Stream
+{
+    private readonly long words = length / sizeof(ulong) * sizeof(ulong);
+    private ulong hash = 14695981039346656037UL;
+    private ulong word;
+    private int wordBytes;
+    private long read;
+
+    public long Remaining => length - read;
+
+    public override bool CanRead => true;
+
+    public override bool CanSeek => false;
+
+    public override bool CanWrite => false;
+
+    public override long Length => length;
+
+    public override long Position
+    {
+        get => read;
+        set => throw new NotSupportedException();
+    }
+
+    /// <summary>The checksum, once every byte has been read.</summary>
+    public ulong Finish() => Remaining == 0 ? hash : throw new InvalidOperationException("not read to its end");
+
+    public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+    public override int Read(Span<byte> buffer)
+    {
+        var wanted = (int)Math.Min(buffer.Length, Remaining);
+        if (wanted == 0)
+        {
+            return 0;
+        }
+
+        var got = inner.Read(buffer[..wanted]);
+        Fold(buffer[..got]);
+        read += got;
+        return got;
+    }
+
+    public override void Flush()
+    {
+    }
+
+    public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+    public override void SetLength(long value) => throw new NotSupportedException();
+
+    public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+    private void Fold(ReadOnlySpan<byte> data)
+    {
+        var at = read;
+        var i = 0;
+        // Whole words: finish a word begun by the last read, then eight bytes at a time.
+        while (i < data.Length && at < words)
+        {
+            if (wordBytes == 0 && data.Length - i >= sizeof(ulong) && words - at >= sizeof(ulong))
+            {
+                var run = (int)Math.Min((data.Length - i) / sizeof(ulong), (words - at) / sizeof(ulong));
+                foreach (var w in MemoryMarshal.Cast<byte, ulong>(data.Slice(i, run * sizeof(ulong))))
+                {
+                    hash = (hash ^ w) * 1099511628211UL;
+                }
+
+                i += run * sizeof(ulong);
+                at += run * sizeof(ulong);
+                continue;
+            }
+
+            word |= (ulong)data[i] << (8 * wordBytes);
+            i++;
+            at++;
+            if (++wordBytes == sizeof(ulong))
+            {
+                hash = (hash ^ word) * 1099511628211UL;
+                word = 0;
+                wordBytes = 0;
+            }
+        }
+
+        // The bytes past the last whole word, one at a time.
+        for (; i < data.Length; i++)
+        {
+            hash = (hash ^ data[i]) * 1099511628211UL;
         }
     }
 }

@@ -186,6 +186,44 @@ public sealed class PaintedArtCacheTests : IDisposable
     }
 
     [Fact]
+    public void Large_pictures_read_in_pieces_come_back_whole_from_the_plain_and_the_compressed_file_and_a_changed_pixel_is_seen()
+    {
+        var random = new Random(7);
+        Texture Noise(string name, int width, int height)
+        {
+            var t = new Texture(width, height, name);
+            random.NextBytes(System.Runtime.InteropServices.MemoryMarshal.AsBytes(t.Pixels));
+            return t;
+        }
+
+        // Odd sizes and names, so the checksum's words straddle every read.
+        Texture[] pictures = [Noise("wide", 301, 77), Noise("x", 5, 3), Noise("tall", 33, 513)];
+        string[] names = ["wide", "x", "tall"];
+        var made = new PaintedArtCache(Path.Combine(folder.FullName, "made"));
+        made.Save("k", pictures);
+        var release = new PaintedArtCache(Path.Combine(folder.FullName, "release"));
+        Directory.CreateDirectory(release.Folder);
+        var plain = File.ReadAllBytes(made.FilePathFor("k"));
+        using (var packed = File.Create(release.PackedPath))
+        using (var gzip = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.Fastest))
+        {
+            gzip.Write(plain);
+        }
+
+        foreach (var cache in new[] { made, release })
+        {
+            var loaded = cache.TryLoad("k", names, out var problem);
+            Assert.Null(problem);
+            Assert.All(Enumerable.Range(0, 3), i => Assert.Equal(pictures[i].Pixels.ToArray(), loaded![i].Pixels.ToArray()));
+        }
+
+        plain[plain.Length - 1000] ^= 1;
+        File.WriteAllBytes(made.FilePathFor("k"), plain);
+        Assert.Null(made.TryLoad("k", names, out var damaged));
+        Assert.Equal("is damaged", damaged);
+    }
+
+    [Fact]
     public void A_compressed_copy_is_read_when_the_plain_file_is_missing_and_a_damaged_one_says_so()
     {
         var made = new PaintedArtCache(Path.Combine(folder.FullName, "made"));
