@@ -11,7 +11,7 @@ namespace ZenithWing.Game.Fx;
 /// the blink is a gentle dimming. Ship templates carry one with its <see cref="overlay"/> child, so a hit
 /// makes nothing; a ship without one gets it, and its overlay, on its first hit.
 /// </summary>
-public sealed class HitFlash : Component
+public sealed class HitFlash : Component, IPreparesForScene
 {
     /// <summary>The renderer that draws the flash: a child of the ship, disabled until a hit.</summary>
     public SpriteRenderer? overlay;
@@ -26,9 +26,6 @@ public sealed class HitFlash : Component
 
     private SpriteRenderer? ship;
 
-    // The overlay's own additive material, made once: a recycled ship keeps it instead of making another.
-    [KeptOnReuse]
-    private Material? additive;
     private long hitFrame = -1;
     private float flashLeft;
     private float blinkLeft;
@@ -81,6 +78,9 @@ public sealed class HitFlash : Component
 
         Apply();
     }
+
+    /// <summary>The world's flash material is made as the scene loads, not by the first ship that enters.</summary>
+    public void PrepareForScene(World world) => _ = world.Services.Of<FlashMaterial>();
 
     protected override void OnCreate()
     {
@@ -145,14 +145,16 @@ public sealed class HitFlash : Component
     {
         target.SortingLayer = source.SortingLayer;
         target.SortingOrder = source.SortingOrder + 1;
-        if (additive == null)
-        {
-            additive = new Material { BlendMode = BlendMode.Additive };
-        }
-
+        var additive = World?.Services.Of<FlashMaterial>().Additive ?? new Material("HitFlash") { BlendMode = BlendMode.Additive };
         if (!ReferenceEquals(target.SharedMaterial, additive))
         {
-            target.Material = additive;
+            target.SharedMaterial = additive;
         }
+    }
+
+    // One additive material that every flash overlay of a world shares: nothing changes it after it is made.
+    private sealed class FlashMaterial
+    {
+        public Material Additive { get; } = new("HitFlash") { BlendMode = BlendMode.Additive };
     }
 }
