@@ -25,6 +25,25 @@ public abstract class BossPattern : Component
 
     /// <summary>A point in viewport terms of the camera (0..1 across, 0..1 up).</summary>
     protected static float ViewportX(Camera camera, float worldX) => camera.WorldToViewportPoint(new Vec3(worldX, 0f, 0f)).X;
+
+    /// <summary>
+    /// Counts down the boss's attack and rest phases, each as long as a throw of the boss's dice between its
+    /// two cooldowns, and says whether the boss is attacking now.
+    /// </summary>
+    protected bool AlternatePhases(BossScript boss, float dt)
+    {
+        phaseLeft -= dt;
+        if (phaseLeft <= 0f)
+        {
+            boss.SetAttacking(!boss.IsAttacking);
+            phaseLeft = boss.Dice.Range(boss.minAttackCooldown, boss.maxAttackCooldown);
+        }
+
+        boss.SetPhaseSeconds(phaseLeft);
+        return boss.IsAttacking;
+    }
+
+    private float phaseLeft;
 }
 
 /// <summary>
@@ -146,7 +165,6 @@ public sealed class HoverPattern : BossPattern
     public float periodSeconds = 9f;
 
     private float angle;
-    private float clock;
 
     protected override void OnFirstFrame() => angle = 0f;
 
@@ -156,15 +174,7 @@ public sealed class HoverPattern : BossPattern
         var point = boss.FightPoint(camera, centreX + (swayX * MathF.Sin(angle)), height - (swayY * 0.5f * (1f - MathF.Cos(2f * angle))));
         boss.SteerTo(point, 1f, 1.5f);
 
-        clock -= dt;
-        if (clock <= 0f)
-        {
-            boss.SetAttacking(!boss.IsAttacking);
-            clock = boss.Dice.Range(boss.minAttackCooldown, boss.maxAttackCooldown);
-        }
-
-        boss.SetPhaseSeconds(clock);
-        if (boss.IsAttacking)
+        if (AlternatePhases(boss, dt))
         {
             BossScript.FireReady(boss.Weapons);
         }
@@ -184,7 +194,6 @@ public sealed class RingPattern : BossPattern
     public float periodSeconds = 7f;
 
     private float angle;
-    private float clock;
     private SpiralGun[] spirals = [];
     private WeaponScript[] guns = [];
 
@@ -204,15 +213,7 @@ public sealed class RingPattern : BossPattern
         var point = boss.FightPoint(camera, centreX + (radiusX * MathF.Cos(angle)), centreY + (radiusY * MathF.Sin(angle)));
         boss.SteerTo(point, 1f, 1.5f);
 
-        clock -= dt;
-        if (clock <= 0f)
-        {
-            boss.SetAttacking(!boss.IsAttacking);
-            clock = boss.Dice.Range(boss.minAttackCooldown, boss.maxAttackCooldown);
-        }
-
-        boss.SetPhaseSeconds(clock);
-        if (boss.IsAttacking)
+        if (AlternatePhases(boss, dt))
         {
             for (var i = 0; i < spirals.Length; i++)
             {
